@@ -1,0 +1,48 @@
+namespace Hivestack.Engine.Hosting;
+
+/// <summary>
+/// Where the game keeps the save and the logs: on Linux the XDG data and state folders
+/// (~/.local/share/hivestack and ~/.local/state/hivestack), on Windows %APPDATA%\Hivestack,
+/// on macOS ~/Library/Application Support/Hivestack; logs elsewhere go to a "logs" folder beside the save.
+/// </summary>
+public sealed record AppFolders(string SaveFolder, string LogFolder)
+{
+    public static AppFolders ForCurrentUser(string appName = "Hivestack")
+    {
+        var lower = appName.ToLowerInvariant();
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows())
+        {
+            var save = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
+            return new AppFolders(save, Path.Combine(save, "logs"));
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            var save = Path.Combine(home, "Library", "Application Support", appName);
+            return new AppFolders(save, Path.Combine(save, "logs"));
+        }
+        var data = XdgFolder("XDG_DATA_HOME", Path.Combine(home, ".local", "share"));
+        var state = XdgFolder("XDG_STATE_HOME", Path.Combine(home, ".local", "state"));
+        return new AppFolders(Path.Combine(data, lower), Path.Combine(state, lower));
+    }
+
+    /// <summary>A fresh pair of folders under a temporary directory, for tests.</summary>
+    public static AppFolders Temporary()
+    {
+        var root = Directory.CreateTempSubdirectory("hivestack-").FullName;
+        return new AppFolders(Path.Combine(root, "save"), Path.Combine(root, "logs"));
+    }
+
+    public void Create()
+    {
+        Directory.CreateDirectory(SaveFolder);
+        Directory.CreateDirectory(LogFolder);
+    }
+
+    // The XDG rules ignore relative paths.
+    private static string XdgFolder(string variable, string fallback)
+    {
+        var value = Environment.GetEnvironmentVariable(variable);
+        return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : fallback;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Hivestack.Engine.Hosting;
+
+/// <summary>The running application as the game sees it.</summary>
+public static class Application
+{
+    public static bool IsFocused { get; internal set; } = true;
+
+    public static bool IsQuitting { get; internal set; }
+
+    /// <summary>Set by <see cref="Quit"/>; the host closes after the current frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static void Quit() => QuitRequested = true;
+
+    public static void Reset()
+    {
+        IsFocused = true;
+        IsQuitting = false;
+        QuitRequested = false;
+    }
+}

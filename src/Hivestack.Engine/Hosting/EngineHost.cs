@@ -1,0 +1,217 @@
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Preferences;
+using Hivestack.Engine.Randomness;
+using Hivestack.Engine.Rendering;
+using Hivestack.Engine.Resources;
+using Hivestack.Engine.Routines;
+using Hivestack.Engine.Scene;
+using Hivestack.Engine.Timing;
+
+namespace Hivestack.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine over a set of services. A frame is, in this order: time, input,
+/// scene loads, behaviours' Start and Update, routines, frame systems (tweens,
+/// animators, particles), LateUpdate, the preferences commit, then drawing.
+/// Hosts call <see cref="Tick"/> and <see cref="Draw"/> once per frame, and forward
+/// focus changes and the quit.
+/// </summary>
+public class EngineHost : IDisposable
+{
+    private readonly List<IFrameSystem> frameSystems = [];
+    private readonly DrawList drawList = new();
+    private readonly List<IDrawHandler> drawHandlers = new(256);
+    private readonly List<(int Order, int Index)> drawOrder = new(256);
+    private string? lastCommitError;
+    private bool quitDone;
+    private bool disposed;
+
+    public EngineHost(EngineServices services)
+    {
+        Services = services;
+        Current = this;
+        WallClock.Source = services.Clock;
+        Rng.Source = services.Random;
+        Prefs.Store = services.Preferences;
+        Assets.Store = services.Resources;
+        UpdateScreenSize();
+    }
+
+    /// <summary>The host that is running, for engine systems that need it.</summary>
+    public static EngineHost? Current { get; internal set; }
+
+    public EngineServices Services { get; }
+
+    public bool IsStarted { get; private set; }
+
+    /// <summary>Registers the first scene and loads it: the builder creates the game's entry object.</summary>
+    public void Start(string sceneName, Action buildScene)
+    {
+        SceneManager.RegisterScene(sceneName, buildScene);
+        SceneManager.LoadScene(sceneName);
+        IsStarted = true;
+    }
+
+    public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
+
+    public T? GetFrameSystem<T>()
+        where T : class, IFrameSystem
+    {
+        foreach (var system in frameSystems)
+        {
+            if (system is T typed)
+            {
+                return typed;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs one frame of logic that lasted <paramref name="unscaledSeconds"/> of real time.</summary>
+    public void Tick(double unscaledSeconds)
+    {
+        Time.BeginFrame(unscaledSeconds);
+        UpdateScreenSize();
+        Input.Input.Poll(Services.Input);
+        SceneManager.AdvanceLoads();
+        BehaviourRunner.RunUpdate();
+        RoutineScheduler.RunFrame();
+        for (var i = 0; i < frameSystems.Count; i++)
+        {
+            frameSystems[i].Advance();
+        }
+        BehaviourRunner.RunLateUpdate();
+        BehaviourRunner.Compact();
+        CommitPreferences();
+    }
+
+    /// <summary>Collects the frame's 2D drawing from the scene and hands it to the renderer.</summary>
+    public void Draw()
+    {
+        drawList.Clear();
+        CollectDrawHandlers();
+        for (var i = 0; i < drawOrder.Count; i++)
+        {
+            drawHandlers[drawOrder[i].Index].Draw(drawList);
+        }
+        Services.Renderer.Render(drawList);
+    }
+
+    /// <summary>The last frame's drawing, as handed to the renderer.</summary>
+    public DrawList LastDrawList => drawList;
+
+    public void NotifyFocus(bool focused)
+    {
+        if (quitDone)
+        {
+            return;
+        }
+        Application.IsFocused = focused;
+        if (!focused)
+        {
+            Input.Input.ReleaseAll();
+        }
+        BehaviourRunner.BroadcastFocus(focused);
+        if (!focused)
+        {
+            CommitPreferences();
+        }
+    }
+
+    /// <summary>Tells every behaviour the application quits and makes the saved values durable. Safe to call twice.</summary>
+    public void NotifyQuit()
+    {
+        if (quitDone)
+        {
+            return;
+        }
+        quitDone = true;
+        Application.IsQuitting = true;
+        BehaviourRunner.BroadcastQuit();
+        CommitPreferences();
+    }
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        if (disposing)
+        {
+            NotifyQuit();
+            Services.Preferences.Dispose();
+            Services.SaveFolderLock?.Dispose();
+            if (Current == this)
+            {
+                Current = null;
+            }
+        }
+    }
+
+    private void CommitPreferences()
+    {
+        try
+        {
+            Services.Preferences.Commit();
+            lastCommitError = null;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or System.Data.Common.DbException)
+        {
+            // The changes stay pending and are retried next frame; say so once, not every frame.
+            if (lastCommitError != e.Message)
+            {
+                lastCommitError = e.Message;
+                Log.Error($"Saving failed, will retry: {e.Message}");
+            }
+        }
+    }
+
+    private void UpdateScreenSize()
+    {
+        var (width, height) = Services.Renderer.ScreenSize;
+        Screen.Width = width;
+        Screen.Height = height;
+    }
+
+    private void CollectDrawHandlers()
+    {
+        drawHandlers.Clear();
+        drawOrder.Clear();
+        var roots = SceneManager.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i]);
+        }
+        drawOrder.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+    }
+
+    private void Collect(GameObject gameObject)
+    {
+        if (!gameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IDrawHandler handler && (components[i] is not Behaviour b || b.IsActiveAndEnabled))
+            {
+                drawOrder.Add((handler.DrawOrder, drawHandlers.Count));
+                drawHandlers.Add(handler);
+            }
+        }
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].GameObject);
+        }
+    }
+}

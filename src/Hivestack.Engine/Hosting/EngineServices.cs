@@ -1,0 +1,31 @@
+using Hivestack.Engine.Input;
+using Hivestack.Engine.Preferences;
+using Hivestack.Engine.Randomness;
+using Hivestack.Engine.Rendering;
+using Hivestack.Engine.Resources;
+using Hivestack.Engine.Timing;
+
+namespace Hivestack.Engine.Hosting;
+
+/// <summary>
+/// Everything the engine reaches outside itself, chosen once when a host starts:
+/// the desktop host passes the real window, disk and clock; the headless host passes
+/// stand-ins that tests drive.
+/// </summary>
+public sealed class EngineServices
+{
+    public required IWallClock Clock { get; init; }
+
+    public required IRandomSource Random { get; init; }
+
+    public required IPreferenceStore Preferences { get; init; }
+
+    public required ResourceStore Resources { get; init; }
+
+    public required IInputSource Input { get; init; }
+
+    public required IRenderer Renderer { get; init; }
+
+    /// <summary>Held for as long as the host runs (the one-running-copy lock of the save folder); released on dispose.</summary>
+    public IDisposable? SaveFolderLock { get; init; }
+}

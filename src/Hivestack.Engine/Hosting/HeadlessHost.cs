@@ -1,0 +1,105 @@
+using Hivestack.Engine.Input;
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Preferences;
+using Hivestack.Engine.Randomness;
+using Hivestack.Engine.Rendering;
+using Hivestack.Engine.Resources;
+using Hivestack.Engine.Timing;
+
+namespace Hivestack.Engine.Hosting;
+
+/// <summary>
+/// The engine without a window: tests step frames with a chosen frame time, move the
+/// wall clock, script the mouse and read the log. By default the wall clock moves with
+/// the frames, so a simulated minute is also a minute on the clock.
+/// </summary>
+public sealed class HeadlessHost : EngineHost
+{
+    private HeadlessHost(EngineServices services, ManualWallClock clock, ScriptedInputSource input, NullRenderer renderer, MemoryLogSink log)
+        : base(services)
+    {
+        Clock = clock;
+        Input = input;
+        Renderer = renderer;
+        LogSink = log;
+    }
+
+    public ManualWallClock Clock { get; }
+
+    public ScriptedInputSource Input { get; }
+
+    public NullRenderer Renderer { get; }
+
+    public MemoryLogSink LogSink { get; }
+
+    /// <summary>Whether each step also moves the wall clock by the frame time.</summary>
+    public bool ClockFollowsFrames { get; set; } = true;
+
+    /// <summary>
+    /// Resets every static, then builds a host. Without options it uses memory for the
+    /// store and the resources, a fixed seed and a fixed start date.
+    /// </summary>
+    public static HeadlessHost Create(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        EngineStatics.ResetAll();
+        var log = new MemoryLogSink();
+        Log.Configure(options.ExtraLogSinks.Prepend(log));
+        var clock = new ManualWallClock(options.StartTime);
+        var input = new ScriptedInputSource();
+        var renderer = new NullRenderer(options.ScreenWidth, options.ScreenHeight);
+        var services = new EngineServices
+        {
+            Clock = clock,
+            Random = new SeededRandomSource(options.Seed),
+            Preferences = options.Preferences ?? new MemoryPreferenceStore(),
+            Resources = new ResourceStore(options.Resources ?? new MemoryResourceProvider()),
+            Input = input,
+            Renderer = renderer,
+            SaveFolderLock = options.SaveFolderLock,
+        };
+        var host = new HeadlessHost(services, clock, input, renderer, log);
+        Time.MaximumDeltaTime = options.MaximumDeltaTime;
+        return host;
+    }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> and draws it.</summary>
+    public void Step(float seconds = 1f / 60f)
+    {
+        if (ClockFollowsFrames)
+        {
+            Clock.AdvanceSeconds(seconds);
+        }
+        Tick(seconds);
+        Draw();
+    }
+
+    public void StepFrames(int frames, float seconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(seconds);
+        }
+    }
+
+    /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> have passed.</summary>
+    public void RunFor(double seconds, float frameSeconds = 1f / 60f)
+    {
+        var frames = (int)Math.Ceiling(seconds / frameSeconds - 1e-6);
+        StepFrames(frames, frameSeconds);
+    }
+
+    /// <summary>Steps frames until the condition holds; false when it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000, float seconds = 1f / 60f)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step(seconds);
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,29 @@
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Preferences;
+using Hivestack.Engine.Resources;
+
+namespace Hivestack.Engine.Hosting;
+
+public sealed class HeadlessOptions
+{
+    public int Seed { get; init; } = 12345;
+
+    public DateTimeOffset StartTime { get; init; } = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The store; null gives a fresh in-memory one.</summary>
+    public IPreferenceStore? Preferences { get; init; }
+
+    /// <summary>Where resources come from; null gives an empty in-memory provider.</summary>
+    public IResourceProvider? Resources { get; init; }
+
+    public IDisposable? SaveFolderLock { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Longest scaled frame step; raise it for tests that step in large frames.</summary>
+    public float MaximumDeltaTime { get; init; } = 1f / 3f;
+
+    public IReadOnlyList<ILogSink> ExtraLogSinks { get; init; } = [];
+}

@@ -1,0 +1,51 @@
+namespace Hivestack.Engine.Logging;
+
+/// <summary>
+/// The engine's three-level log. Hosts decide the sinks (console, rotating file,
+/// memory for tests); with no sink configured lines are dropped.
+/// </summary>
+public static class Log
+{
+    private static ILogSink[] sinks = [];
+    private static Func<DateTimeOffset> timeSource = static () => DateTimeOffset.Now;
+
+    public static void Configure(IEnumerable<ILogSink> newSinks, Func<DateTimeOffset>? time = null)
+    {
+        sinks = [.. newSinks];
+        timeSource = time ?? (static () => DateTimeOffset.Now);
+    }
+
+    public static void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
+
+    public static void RemoveSink(ILogSink sink) => sinks = [.. sinks.Where(s => !ReferenceEquals(s, sink))];
+
+    public static void Reset()
+    {
+        foreach (var sink in sinks)
+        {
+            (sink as IDisposable)?.Dispose();
+        }
+        sinks = [];
+        timeSource = static () => DateTimeOffset.Now;
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var current = sinks;
+        if (current.Length == 0)
+        {
+            return;
+        }
+        var entry = new LogEntry(timeSource(), level, message);
+        foreach (var sink in current)
+        {
+            sink.Write(entry);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hivestack.Engine.Preferences;
+
+public enum PreferenceKind
+{
+    Int = 1,
+    Float = 2,
+    String = 3,
+}

@@ -1,0 +1,7 @@
+namespace Hivestack.Engine.Rendering;
+
+public enum DrawCommandKind
+{
+    FillRect = 0,
+    Text = 1,
+}

@@ -1,0 +1,7 @@
+namespace Hivestack.Engine.Routines;
+
+/// <summary>Waits until the condition holds; it is checked once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition) : IYieldInstruction
+{
+    public bool KeepWaiting => !condition();
+}

@@ -1,0 +1,134 @@
+using Hivestack.Engine.Logging;
+
+namespace Hivestack.Engine.Scene;
+
+/// <summary>
+/// Calls the per-frame and application callbacks of every live behaviour, in the
+/// order the behaviours woke. Behaviours destroyed during a pass are skipped and
+/// removed after it; behaviours created during a pass join the next frame's update.
+/// </summary>
+internal static class BehaviourRunner
+{
+    private static readonly List<Behaviour> behaviours = new(256);
+    private static bool needsCompaction;
+
+    public static int Count => behaviours.Count;
+
+    public static void Register(Behaviour behaviour) => behaviours.Add(behaviour);
+
+    /// <summary>Runs <c>Start</c> for behaviours that have not started, then <c>Update</c> for every started one.</summary>
+    public static void RunUpdate()
+    {
+        // Start is re-checked against the growing list so objects made in a Start are started in the same frame.
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.IsStarted && b.IsActiveAndEnabled)
+            {
+                b.IsStarted = true;
+                Invoke(b, static x => x.Start());
+            }
+        }
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.IsStarted && b.IsActiveAndEnabled)
+            {
+                Invoke(b, static x => x.Update());
+            }
+        }
+    }
+
+    public static void RunLateUpdate()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.IsStarted && b.IsActiveAndEnabled)
+            {
+                Invoke(b, static x => x.LateUpdate());
+            }
+        }
+    }
+
+    public static void BroadcastFocus(bool focus)
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.IsActiveAndEnabled)
+            {
+                try
+                {
+                    b.OnApplicationFocus(focus);
+                }
+                catch (Exception e)
+                {
+                    Report(b, e);
+                }
+            }
+        }
+    }
+
+    public static void BroadcastQuit()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.IsActiveAndEnabled)
+            {
+                Invoke(b, static x => x.OnApplicationQuit());
+            }
+        }
+    }
+
+    public static void MarkForCompaction() => needsCompaction = true;
+
+    /// <summary>Drops destroyed behaviours, keeping the order of the rest.</summary>
+    public static void Compact()
+    {
+        if (!needsCompaction)
+        {
+            return;
+        }
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+        needsCompaction = false;
+    }
+
+    public static void Invoke(Behaviour behaviour, Action<Behaviour> callback)
+    {
+        try
+        {
+            callback(behaviour);
+        }
+        catch (Exception e)
+        {
+            Report(behaviour, e);
+        }
+    }
+
+    public static void Reset()
+    {
+        behaviours.Clear();
+        needsCompaction = false;
+    }
+
+    private static void Report(Behaviour behaviour, Exception e) =>
+        Log.Error($"{behaviour.GetType().Name} on {SafeName(behaviour)} failed: {e}");
+
+    private static string SafeName(Behaviour behaviour)
+    {
+        try
+        {
+            return behaviour.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "(detached)";
+        }
+    }
+}

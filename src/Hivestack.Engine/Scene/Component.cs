@@ -1,0 +1,46 @@
+namespace Hivestack.Engine.Scene;
+
+/// <summary>A part attached to one scene object. Components are created by <see cref="GameObject.AddComponent{T}"/>.</summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public string Name => GameObject.Name;
+
+    public bool IsDestroyed { get; private set; }
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    public T AddComponent<T>()
+        where T : Component, new() => GameObject.AddComponent<T>();
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    internal virtual void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        if (this is Behaviour)
+        {
+            BehaviourRunner.MarkForCompaction();
+        }
+    }
+
+    /// <summary>Called when the owning object becomes active in the hierarchy, or when attached to an active one.</summary>
+    internal virtual void HandleActivated()
+    {
+    }
+
+    /// <summary>Called when the owning object stops being active in the hierarchy.</summary>
+    internal virtual void HandleDeactivated()
+    {
+    }
+
+    internal virtual void HandleDestroy()
+    {
+    }
+}

@@ -1,0 +1,6 @@
+namespace Hivestack.Engine.Timing;
+
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTimeOffset Now => DateTimeOffset.Now;
+}

@@ -1,0 +1,7 @@
+using Hivestack.Engine.Scene;
+
+namespace Hivestack.Core;
+
+public sealed class Launch : Behaviour
+{
+}
