@@ -35,11 +35,11 @@ public abstract class Behaviour : Component
             }
             if (value)
             {
-                BehaviourRunner.Invoke(this, static b => b.OnEnable());
+                BehaviourRunner.Invoke(this, static b => b.CallOnEnable());
             }
             else
             {
-                BehaviourRunner.Invoke(this, static b => b.OnDisable());
+                BehaviourRunner.Invoke(this, static b => b.CallOnDisable());
             }
         }
     }
@@ -57,41 +57,59 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines() => RoutineScheduler.StopAll(this);
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnApplicationFocus(bool focus)
+    protected virtual void OnApplicationFocus(bool focus)
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
+
+    internal void CallAwake() => Awake();
+
+    internal void CallOnEnable() => OnEnable();
+
+    internal void CallStart() => Start();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallOnDisable() => OnDisable();
+
+    internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    internal void CallOnApplicationFocus(bool focus) => OnApplicationFocus(focus);
 
     internal override void HandleActivated()
     {
@@ -103,7 +121,7 @@ public abstract class Behaviour : Component
         {
             IsAwake = true;
             BehaviourRunner.Register(this);
-            BehaviourRunner.Invoke(this, static b => b.Awake());
+            BehaviourRunner.Invoke(this, static b => b.CallAwake());
             if (IsDestroyed || !GameObject.ActiveInHierarchy)
             {
                 return;
@@ -111,7 +129,7 @@ public abstract class Behaviour : Component
         }
         if (enabled)
         {
-            BehaviourRunner.Invoke(this, static b => b.OnEnable());
+            BehaviourRunner.Invoke(this, static b => b.CallOnEnable());
         }
     }
 
@@ -124,7 +142,7 @@ public abstract class Behaviour : Component
         RoutineScheduler.StopAll(this);
         if (enabled)
         {
-            BehaviourRunner.Invoke(this, static b => b.OnDisable());
+            BehaviourRunner.Invoke(this, static b => b.CallOnDisable());
         }
     }
 
@@ -137,8 +155,8 @@ public abstract class Behaviour : Component
         RoutineScheduler.StopAll(this);
         if (enabled && GameObject.ActiveInHierarchy)
         {
-            BehaviourRunner.Invoke(this, static b => b.OnDisable());
+            BehaviourRunner.Invoke(this, static b => b.CallOnDisable());
         }
-        BehaviourRunner.Invoke(this, static b => b.OnDestroy());
+        BehaviourRunner.Invoke(this, static b => b.CallOnDestroy());
     }
 }

@@ -26,7 +26,7 @@ internal static class BehaviourRunner
             if (!b.IsStarted && b.IsActiveAndEnabled)
             {
                 b.IsStarted = true;
-                Invoke(b, static x => x.Start());
+                Invoke(b, static x => x.CallStart());
             }
         }
         var count = behaviours.Count;
@@ -35,7 +35,7 @@ internal static class BehaviourRunner
             var b = behaviours[i];
             if (b.IsStarted && b.IsActiveAndEnabled)
             {
-                Invoke(b, static x => x.Update());
+                Invoke(b, static x => x.CallUpdate());
             }
         }
     }
@@ -48,7 +48,7 @@ internal static class BehaviourRunner
             var b = behaviours[i];
             if (b.IsStarted && b.IsActiveAndEnabled)
             {
-                Invoke(b, static x => x.LateUpdate());
+                Invoke(b, static x => x.CallLateUpdate());
             }
         }
     }
@@ -63,7 +63,7 @@ internal static class BehaviourRunner
             {
                 try
                 {
-                    b.OnApplicationFocus(focus);
+                    b.CallOnApplicationFocus(focus);
                 }
                 catch (Exception e)
                 {
@@ -81,7 +81,7 @@ internal static class BehaviourRunner
             var b = behaviours[i];
             if (b.IsActiveAndEnabled)
             {
-                Invoke(b, static x => x.OnApplicationQuit());
+                Invoke(b, static x => x.CallOnApplicationQuit());
             }
         }
     }

@@ -1,7 +1,106 @@
+using System.Collections;
+using System.Globalization;
+using Hivestack.Core.Messaging;
+using Hivestack.Core.Routines;
+using Hivestack.Core.Startup;
+using Hivestack.Core.States;
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Scene;
+using Hivestack.Engine.Timing;
 
 namespace Hivestack.Core;
 
-public sealed class Launch : Behaviour
+/// <summary>
+/// The game's entry object: it sets up the run, starts the managers in their order,
+/// runs the main loop every frame and saves when the game loses focus or quits.
+/// </summary>
+public sealed class Launch : SingletonMonoBehavior<Launch>
 {
+    /// <summary>Seconds of play between two automatic saves, so a crash loses little.</summary>
+    public const float AUTOSAVE_INTERVAL = 10f;
+
+    private float autosaveTimer;
+
+    /// <summary>True once every manager has been set up and the main state is on.</summary>
+    public bool IsStarted { get; private set; }
+
+    // Launch replaces the singleton's creation hook: there is exactly one, placed by the first scene.
+    protected override void Awake()
+    {
+        Log.Info(" Launch Awake Begin......");
+        Log.Info(" ZelmorFrameWork Version:0.1.5");
+        Log.Info(" Factory Version:1.1.2");
+
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+
+        Util.AddMissingComponent<CoDelegator>(GameObject);
+        Util.AddMissingComponent<BootSplash>(GameObject);
+        Screen.NeverSleep = true;
+        SceneManager.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start() => CoDelegator.Coroutine(InitClient());
+
+    protected override void Update()
+    {
+        if (BattleMgr.Instance.state != BattleState.Game)
+        {
+            return;
+        }
+        UpdateView();
+        autosaveTimer += Time.UnscaledDeltaTime;
+        if (autosaveTimer >= AUTOSAVE_INTERVAL)
+        {
+            autosaveTimer = 0;
+            SaveData();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveData();
+
+    protected override void OnApplicationFocus(bool focus)
+    {
+        if (!focus)
+        {
+            SaveData();
+        }
+    }
+
+    private IEnumerator InitClient()
+    {
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        yield return null;
+        InitLogic();
+    }
+
+    private void InitLogic()
+    {
+        foreach (var step in StartupOrder.Logic)
+        {
+            step.Run();
+        }
+        InitView();
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+        IsStarted = true;
+        Log.Info("Launch: start-up complete, main state");
+    }
+
+    private static void InitView()
+    {
+        foreach (var step in StartupOrder.View)
+        {
+            step.Run();
+        }
+    }
+
+    private static void UpdateView()
+    {
+    }
+
+    private static void SaveData() => Send.SendMsg(SendType.SaveGame, Send.Empty);
 }

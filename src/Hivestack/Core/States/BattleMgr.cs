@@ -1,0 +1,25 @@
+namespace Hivestack.Core.States;
+
+/// <summary>The run state that gates the main loop: the factories run only in <see cref="BattleState.Game"/>.</summary>
+public sealed class BattleMgr : Singleton<BattleMgr>
+{
+    public BattleState state = BattleState.Wait;
+
+    public void Init()
+    {
+    }
+
+    public void InitMsg()
+    {
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void ClearMsg()
+    {
+    }
+
+    public void StartBattle() => state = BattleState.Game;
+}
