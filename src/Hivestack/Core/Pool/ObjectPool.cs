@@ -31,9 +31,15 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     public GameObject? Get(object prefabName, bool isResetPos) => GetGO(null, prefabName, PoolTrans, isResetPos);
 
-    public GameObject? Get(string path, object prefabName, Transform? parent, bool isResetPos) => GetGO(path, prefabName, parent, isResetPos);
+    // The path overloads take the name as a string or an enumeration value (not any object),
+    // so a call with a name and a parent can never be read as a path and a name.
+    public GameObject? Get(string path, string prefabName, Transform? parent, bool isResetPos) => GetGO(path, prefabName, parent, isResetPos);
 
-    public GameObject? Get(string path, object prefabName, bool isResetPos) => GetGO(path, prefabName, PoolTrans, isResetPos);
+    public GameObject? Get(string path, Enum prefabName, Transform? parent, bool isResetPos) => GetGO(path, prefabName, parent, isResetPos);
+
+    public GameObject? Get(string path, string prefabName, bool isResetPos) => GetGO(path, prefabName, PoolTrans, isResetPos);
+
+    public GameObject? Get(string path, Enum prefabName, bool isResetPos) => GetGO(path, prefabName, PoolTrans, isResetPos);
 
     /// <summary>A pooled object of the template, or a new one; null when the template cannot be loaded (the loader has logged).</summary>
     public GameObject? GetGO(string? path, object prefabName, Transform? parent, bool isResetPos)

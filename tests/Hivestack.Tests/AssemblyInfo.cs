@@ -1,0 +1,4 @@
+using Xunit;
+
+// Managers are static singletons; tests reset them and must not overlap.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
