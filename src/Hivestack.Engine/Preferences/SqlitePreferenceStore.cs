@@ -34,6 +34,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     public SqlitePreferenceStore(string path)
     {
         Path = path;
+        // SQLite resets a write-ahead log it cannot match to the main file as it opens it, so a file
+        // that is plainly not a database is refused before SQLite ever sees it and its companions.
+        ThrowUnlessDatabaseHeader(path);
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -73,6 +76,27 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     }
 
     public string Path { get; }
+
+    private static readonly byte[] databaseHeader = "SQLite format 3\0"u8.ToArray();
+
+    private static void ThrowUnlessDatabaseHeader(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (file.Length == 0)
+        {
+            return;
+        }
+        var header = new byte[databaseHeader.Length];
+        var read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        if (read < header.Length || !header.AsSpan().SequenceEqual(databaseHeader))
+        {
+            throw new PreferenceStoreUnreadableException($"{path}: the file is not an SQLite database");
+        }
+    }
 
     protected override void WriteChanges()
     {
