@@ -91,11 +91,18 @@ public class MemoryPreferenceStore : IPreferenceStore
     private void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out var old) && old == value)
+        if (values.TryGetValue(key, out var old) && SameBits(old, value))
         {
             return;
         }
         values[key] = value;
         changedKeys.Add(key);
     }
+
+    // Float equality would let -0f be swallowed by 0f and one NaN by another; a store keeps what it was given.
+    private static bool SameBits(PreferenceValue a, PreferenceValue b) =>
+        a.Kind == b.Kind
+        && a.IntValue == b.IntValue
+        && BitConverter.SingleToInt32Bits(a.FloatValue) == BitConverter.SingleToInt32Bits(b.FloatValue)
+        && string.Equals(a.StringValue, b.StringValue, StringComparison.Ordinal);
 }

@@ -1,8 +1,17 @@
+using System.Globalization;
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Timing;
+
 namespace Hivestack.Engine.Preferences;
 
 /// <summary>Opens the player's save folder for this running copy of the game.</summary>
 public static class SaveStore
 {
+    public const string FILE_NAME = "prefs.db";
+
+    /// <summary>SQLite keeps these beside the store in WAL mode; they belong to it and move with it.</summary>
+    private static readonly string[] companionSuffixes = ["-wal", "-shm"];
+
     /// <summary>
     /// Takes the folder's lock, then opens the store in it. A store that cannot be
     /// opened is moved aside (its new path is in the result) and a fresh one is made.
@@ -10,15 +19,52 @@ public static class SaveStore
     /// <exception cref="SaveFolderInUseException">Another copy of the game holds the folder.</exception>
     public static SaveStoreOpening Open(string saveFolder)
     {
-        Directory.CreateDirectory(saveFolder);
-        // Stand-in until the SQLite store lands: keeps the contract so hosts can be written against it.
-        return new SaveStoreOpening(new MemoryPreferenceStore(), new NoLock(), null);
-    }
-
-    private sealed class NoLock : IDisposable
-    {
-        public void Dispose()
+        var folderLock = SaveFolderLock.Take(saveFolder);
+        try
         {
+            var path = Path.Combine(saveFolder, FILE_NAME);
+            try
+            {
+                return new SaveStoreOpening(new SqlitePreferenceStore(path), folderLock, null);
+            }
+            catch (PreferenceStoreUnreadableException e)
+            {
+                var movedTo = MoveAside(path);
+                Log.Error($"The saved game could not be read ({e.Message}). It was moved to {movedTo} and a new one was started.");
+                return new SaveStoreOpening(new SqlitePreferenceStore(path), folderLock, movedTo);
+            }
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
         }
     }
+
+    /// <summary>
+    /// Renames the store and its companions to "prefs.db.unreadable-YYYYMMDD-HHMMSS" (with
+    /// "-2", "-3"… when that name is taken), keeping them together and overwriting nothing.
+    /// </summary>
+    private static string MoveAside(string path)
+    {
+        var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var baseName = $"{path}.unreadable-{stamp}";
+        var target = baseName;
+        for (var n = 2; Taken(target); n++)
+        {
+            target = $"{baseName}-{n}";
+        }
+        File.Move(path, target, overwrite: false);
+        foreach (var suffix in companionSuffixes)
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, target + suffix, overwrite: false);
+            }
+        }
+        return target;
+    }
+
+    private static bool Taken(string target) =>
+        File.Exists(target) || Directory.Exists(target) || companionSuffixes.Any(suffix => File.Exists(target + suffix));
 }
