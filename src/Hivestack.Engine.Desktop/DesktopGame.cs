@@ -160,6 +160,7 @@ public sealed class DesktopGame : Game
             return;
         }
         focusNotified = focused;
+        Log.Info(focused ? "Window focus gained" : "Window focus lost");
         host.NotifyFocus(focused);
     }
 
