@@ -1,10 +1,62 @@
+using System.Globalization;
+using Hivestack.Engine.Desktop;
+using Hivestack.Engine.Scene;
+
 namespace Hivestack;
 
+/// <summary>
+/// Starts the game in a window. Developer options, for tests and tools:
+/// <c>--frames N</c> closes the game normally after N frames;
+/// <c>--screenshot PATH</c> saves the last frame drawn as a PNG file.
+/// </summary>
 public static class Program
 {
+    private const int EXIT_USAGE = 2;
+
+    private const string USAGE = """
+        Usage: Hivestack [--frames N] [--screenshot PATH]
+
+        Developer options (for tests and tools):
+          --frames N         close normally after N frames have been drawn
+          --screenshot PATH  save the last frame drawn before closing as a PNG file
+        """;
+
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        int? frames = null;
+        string? screenshot = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames" when i + 1 < args.Length
+                    && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
+                    frames = n;
+                    i++;
+                    break;
+                case "--screenshot" when i + 1 < args.Length && args[i + 1].Length > 0:
+                    screenshot = args[i + 1];
+                    i++;
+                    break;
+                case "--help" or "-h":
+                    Console.Out.WriteLine(USAGE);
+                    return 0;
+                default:
+                    Console.Error.WriteLine($"Unknown or incomplete option: {args[i]}");
+                    Console.Error.WriteLine(USAGE);
+                    return EXIT_USAGE;
+            }
+        }
+
+        var options = new DesktopHostOptions
+        {
+            ExitAfterFrames = frames,
+            ScreenshotPath = screenshot,
+        };
+        return DesktopHost.Run(options, "Main", static () =>
+        {
+            var go = new GameObject("Launch");
+            go.AddComponent<Core.Launch>();
+        });
     }
 }

@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Input;
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Rendering;
+using Hivestack.Engine.Resources;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Hivestack.Engine.Desktop;
+
+/// <summary>
+/// The window and its frame loop: each frame runs the engine's logic in Update and its
+/// drawing in Draw, and forwards focus changes and the close to the engine.
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    private readonly DesktopHostOptions options;
+    private readonly ContentArea area;
+    private readonly MonoGameRenderer renderer;
+    private readonly Stopwatch sinceFirstFrame = new();
+    private EngineHost? host;
+    private string sceneName = "";
+    private Action buildScene = static () => { };
+    private bool focusNotified = true;
+    private bool? neverSleepApplied;
+    private bool screenshotSaved;
+
+    internal DesktopGame(DesktopHostOptions options, IResourceProvider resources)
+    {
+        this.options = options;
+        _ = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = options.VSync,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            // Multisampling through this switch crashes under Xvfb; set the sample count in PreparingDeviceSettings when it is wanted.
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        area = new ContentArea(options.Width, options.Height);
+        renderer = new MonoGameRenderer(area, resources);
+        InputSource = new MonoGameInputSource(this, area);
+        Activated += (_, _) => RefreshFocus();
+        Deactivated += (_, _) => RefreshFocus();
+    }
+
+    /// <summary>Frames drawn since the window opened.</summary>
+    public int FramesDrawn { get; private set; }
+
+    internal IRenderer Renderer => renderer;
+
+    internal IInputSource InputSource { get; }
+
+    /// <summary>Writes the last frame drawn as a PNG file, exactly as the game drew it (the content area, no bars).</summary>
+    public void SaveScreenshot(string path) => renderer.SaveScreenshot(path);
+
+    internal void Attach(EngineHost engineHost, string scene, Action build)
+    {
+        host = engineHost;
+        sceneName = scene;
+        buildScene = build;
+    }
+
+    protected override void LoadContent()
+    {
+        renderer.Attach(GraphicsDevice);
+        Log.Info($"Video driver: {SdlNative.CurrentVideoDriver() ?? "unknown"}");
+        Log.Info($"Graphics: {GraphicsAdapter.DefaultAdapter.Description}, back buffer {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, vsync {(options.VSync ? "on" : "off")}");
+        base.LoadContent();
+        host?.Start(sceneName, buildScene);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        if (parameters.BackBufferWidth > 0 && parameters.BackBufferHeight > 0 && area.Update(parameters.BackBufferWidth, parameters.BackBufferHeight))
+        {
+            Log.Info($"Window {parameters.BackBufferWidth}x{parameters.BackBufferHeight}, content {area.Width}x{area.Height} at {area.Bounds.X},{area.Bounds.Y}");
+        }
+        RefreshFocus();
+        ApplyScreenSleep();
+        host?.Tick(gameTime.ElapsedGameTime.TotalSeconds);
+        if (Application.QuitRequested)
+        {
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        host?.Draw();
+        renderer.Present();
+        FramesDrawn++;
+        if (FramesDrawn == 1)
+        {
+            sinceFirstFrame.Start();
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started");
+        }
+        if (options.ScreenshotPath is not null && options.ScreenshotAtFrame == FramesDrawn)
+        {
+            SaveRequestedScreenshot(options.ScreenshotPath);
+        }
+        if (options.ExitAfterFrames is int frames && FramesDrawn >= frames)
+        {
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (options.ScreenshotPath is not null && !screenshotSaved)
+        {
+            SaveRequestedScreenshot(options.ScreenshotPath);
+        }
+        var seconds = sinceFirstFrame.Elapsed.TotalSeconds;
+        var fps = seconds > 0 ? (FramesDrawn - 1) / seconds : 0;
+        Log.Info($"Closing after {FramesDrawn} frames ({fps:F0} fps after the first frame)");
+        host?.NotifyQuit();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer.Dispose();
+        base.UnloadContent();
+    }
+
+    private void SaveRequestedScreenshot(string path)
+    {
+        screenshotSaved = true;
+        try
+        {
+            renderer.SaveScreenshot(path);
+            Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error($"Screenshot {path} could not be saved: {e.Message}");
+        }
+    }
+
+    // A minimised window counts as out of focus, whatever the window system says.
+    private void RefreshFocus()
+    {
+        if (host is null || !host.IsStarted)
+        {
+            return;
+        }
+        var focused = IsActive && !SdlNative.IsMinimized(Window.Handle);
+        if (focused == focusNotified)
+        {
+            return;
+        }
+        focusNotified = focused;
+        Log.Info(focused ? "Window focus gained" : "Window focus lost");
+        host.NotifyFocus(focused);
+    }
+
+    private void ApplyScreenSleep()
+    {
+        var neverSleep = Screen.NeverSleep;
+        if (neverSleepApplied == neverSleep)
+        {
+            return;
+        }
+        neverSleepApplied = neverSleep;
+        var allowed = SdlNative.SetScreenSaverAllowed(!neverSleep);
+        if (allowed == neverSleep)
+        {
+            Log.Warning($"The screen sleep setting was not taken (keep awake: {neverSleep}).");
+            return;
+        }
+        Log.Info(neverSleep ? "Screen sleep: kept awake while the game runs" : "Screen sleep: left to the system");
+    }
+}

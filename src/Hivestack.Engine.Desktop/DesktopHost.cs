@@ -1,0 +1,105 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Preferences;
+using Hivestack.Engine.Randomness;
+using Hivestack.Engine.Resources;
+using Hivestack.Engine.Timing;
+
+namespace Hivestack.Engine.Desktop;
+
+/// <summary>Runs the engine in a real window until the player closes it.</summary>
+public static class DesktopHost
+{
+    public const int EXIT_OK = 0;
+
+    /// <summary>The game stopped on an error it could not recover from (the log has it).</summary>
+    public const int EXIT_CRASHED = 1;
+
+    /// <summary>Another running copy holds the save folder; this copy opened no window.</summary>
+    public const int EXIT_SAVE_FOLDER_IN_USE = 3;
+
+    /// <summary>
+    /// Sets up the log and the save, opens the window, starts the scene
+    /// <paramref name="sceneName"/> built by <paramref name="buildScene"/> once the graphics
+    /// device exists, and runs frames until the window closes. Returns the process exit code.
+    /// </summary>
+    public static int Run(DesktopHostOptions options, string sceneName, Action buildScene)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(buildScene);
+        EngineStatics.ResetAll();
+        options.Folders.Create();
+        var fileLog = new RotatingFileLogSink(options.Folders.LogFolder);
+        Log.Configure([new ConsoleLogSink(), fileLog]);
+        try
+        {
+            return RunLogged(options, sceneName, buildScene, fileLog.CurrentPath);
+        }
+        finally
+        {
+            Log.Reset();
+        }
+    }
+
+    private static int RunLogged(DesktopHostOptions options, string sceneName, Action buildScene, string logPath)
+    {
+        var version = Assembly.GetEntryAssembly()?.GetName().Version?.ToString() ?? "?";
+        Log.Info($"{options.Title} {version} starting on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+        Log.Info($"Save folder: {options.Folders.SaveFolder}");
+        Log.Info($"Log file: {logPath}");
+
+        SaveStoreOpening opening;
+        try
+        {
+            opening = SaveStore.Open(options.Folders.SaveFolder);
+        }
+        catch (SaveFolderInUseException e)
+        {
+            Log.Error($"{options.Title} is already running with the save folder {options.Folders.SaveFolder}. Close the other copy first. ({e.Message})");
+            return EXIT_SAVE_FOLDER_IN_USE;
+        }
+        if (opening.MovedAsidePath is not null)
+        {
+            Log.Error($"The save could not be read and was moved aside to {opening.MovedAsidePath}; a new save was started.");
+        }
+
+        var disposeLock = true;
+        try
+        {
+            var resources = new FileResourceProvider(options.ResourceRoot);
+            using var game = new DesktopGame(options, resources);
+            var services = new EngineServices
+            {
+                Clock = new SystemWallClock(),
+                Random = new SeededRandomSource(unchecked((int)DateTimeOffset.UtcNow.Ticks)),
+                Preferences = opening.Store,
+                Resources = new ResourceStore(resources),
+                Input = game.InputSource,
+                Renderer = game.Renderer,
+                SaveFolderLock = opening.Lock,
+            };
+            using var host = new EngineHost(services);
+            // From here the host owns the store and the lock and releases them when disposed.
+            disposeLock = false;
+            game.Attach(host, sceneName, buildScene);
+            game.Run();
+            Log.Info("Closed");
+            return EXIT_OK;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{options.Title} stopped on an error: {e}");
+            return EXIT_CRASHED;
+        }
+        finally
+        {
+            if (disposeLock)
+            {
+                opening.Store.Dispose();
+                opening.Lock.Dispose();
+            }
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Hivestack.Engine.Hosting;
+
+namespace Hivestack.Engine.Desktop;
+
+/// <summary>How the desktop host opens its window and where it keeps its files.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; init; } = "Hivestack";
+
+    /// <summary>Initial client width of the window in pixels.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Initial client height of the window in pixels.</summary>
+    public int Height { get; init; } = 960;
+
+    public AppFolders Folders { get; init; } = AppFolders.ForCurrentUser();
+
+    /// <summary>The folder resources are read from; by default "Resources" beside the executable.</summary>
+    public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>For tests and tools: close normally after this many frames have been drawn.</summary>
+    public int? ExitAfterFrames { get; init; }
+
+    /// <summary>For tests and tools: save the last frame drawn before closing to this PNG file.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>With <see cref="ScreenshotPath"/>: save the frame with this number (1 is the first) instead of the last one.</summary>
+    public int? ScreenshotAtFrame { get; init; }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Hivestack.Engine.Desktop;
+using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Scene;
+
+namespace Hivestack.Window.Tests;
+
+/// <summary>
+/// Run as "dotnet Hivestack.Window.Tests.dll --title T --resources DIR [--frames N]
+/// [--screenshot PATH]": opens the desktop host on the <see cref="DrawFixture"/> scene.
+/// The test runner never calls this; the tests start it as a child process.
+/// </summary>
+public static class DrawFixtureProgram
+{
+    public static int Main(string[] args)
+    {
+        string title = "Hivestack Fixture", resources = "";
+        int? frames = null;
+        string? screenshot = null;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--title":
+                    title = args[i + 1];
+                    break;
+                case "--resources":
+                    resources = args[i + 1];
+                    break;
+                case "--frames":
+                    frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                case "--screenshot":
+                    screenshot = args[i + 1];
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown option {args[i]}");
+                    return 2;
+            }
+        }
+        var options = new DesktopHostOptions
+        {
+            Title = title,
+            Folders = AppFolders.ForCurrentUser(),
+            ResourceRoot = resources,
+            ExitAfterFrames = frames,
+            ScreenshotPath = screenshot,
+        };
+        return DesktopHost.Run(options, "Fixture", static () => new GameObject("Fixture").AddComponent<DrawFixture>());
+    }
+}

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Text;
+using Xunit;
+
+namespace Hivestack.Window.Tests;
+
+/// <summary>
+/// A copy of the game (or of the drawing fixture) running as a child process, with its
+/// XDG data and state folders in a folder of its own so it never meets the player's save.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder stdout = new();
+    private readonly StringBuilder stderr = new();
+
+    private GameProcess(Process process, string home)
+    {
+        this.process = process;
+        Home = home;
+    }
+
+    /// <summary>The folder that holds this copy's XDG data and state folders.</summary>
+    public string Home { get; }
+
+    public string SaveFolder => Path.Combine(Home, "data", "hivestack");
+
+    public string LogFile => Path.Combine(Home, "state", "hivestack", "hivestack.log");
+
+    public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    public string StandardOutput
+    {
+        get
+        {
+            lock (stdout)
+            {
+                return stdout.ToString();
+            }
+        }
+    }
+
+    public string StandardError
+    {
+        get
+        {
+            lock (stderr)
+            {
+                return stderr.ToString();
+            }
+        }
+    }
+
+    /// <summary>The game itself, as built beside the tests.</summary>
+    public static GameProcess StartGame(string home, params string[] arguments) =>
+        Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.dll"), arguments);
+
+    /// <summary>This assembly run as the drawing fixture app.</summary>
+    public static GameProcess StartFixture(string home, params string[] arguments) =>
+        Start(home, typeof(GameProcess).Assembly.Location, arguments);
+
+    /// <summary>A fresh folder for one copy's data and state.</summary>
+    public static string NewHome() => Directory.CreateTempSubdirectory("hivestack-window-").FullName;
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The game did not exit within {timeout.TotalSeconds:F0} s.\n{Describe()}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public string ReadLog() => ReadShared(LogFile);
+
+    /// <summary>Waits until the log holds <paramref name="text"/>; fails with what it holds when it does not in time.</summary>
+    public void WaitForLog(string text, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (ReadLog().Contains(text, StringComparison.Ordinal))
+            {
+                return;
+            }
+            if (process.HasExited)
+            {
+                break;
+            }
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"The log never said '{text}'.\n{Describe()}");
+    }
+
+    public string Describe() =>
+        $"exit: {(process.HasExited ? process.ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture) : "running")}\n--- stdout\n{StandardOutput}\n--- stderr\n{StandardError}\n--- log\n{ReadLog()}";
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        process.Dispose();
+    }
+
+    private static GameProcess Start(string home, string assembly, string[] arguments)
+    {
+        WindowTestEnvironment.RequireDisplay();
+        Assert.True(File.Exists(assembly), $"{assembly} is missing: build the solution first.");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(assembly)!,
+        };
+        start.ArgumentList.Add(assembly);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+        var process = new Process { StartInfo = start };
+        var game = new GameProcess(process, home);
+        process.OutputDataReceived += (_, e) => Append(game.stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(game.stderr, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return game;
+    }
+
+    private static void Append(StringBuilder builder, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+        lock (builder)
+        {
+            builder.AppendLine(line);
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return "";
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

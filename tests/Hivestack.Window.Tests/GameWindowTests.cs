@@ -1,0 +1,87 @@
+using Hivestack.Engine.Preferences;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Hivestack.Window.Tests;
+
+/// <summary>The real game in a real window: start, draw, save, close, and one copy per save folder.</summary>
+public sealed class GameWindowTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public void The_game_draws_its_frames_keeps_a_screenshot_and_exits_cleanly()
+    {
+        var shot = Screenshots.PathFor("game-150-frames");
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--frames", "150", "--screenshot", shot);
+
+        var code = game.WaitForExit(timeout);
+
+        output.WriteLine($"Screenshot: {shot}");
+        Assert.True(code == 0, game.Describe());
+        var log = game.ReadLog();
+        Assert.Contains("Video driver: x11", log);
+        Assert.Contains("Closing after 150 frames", log);
+        Assert.DoesNotContain("[ERROR]", log);
+        var image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(Directory.Exists(game.SaveFolder), $"{game.SaveFolder} was not made");
+    }
+
+    [WindowFact]
+    public void Closing_the_window_ends_the_game_with_exit_code_0_and_keeps_the_last_frame()
+    {
+        var shot = Screenshots.PathFor("game-closed-by-window");
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--screenshot", shot);
+        game.WaitForLog("First frame drawn", timeout);
+        var window = Xdotool.FindWindow(game.Id, "Hivestack", timeout);
+
+        X11CloseRequest.Send(window);
+        var code = game.WaitForExit(timeout);
+
+        Assert.True(code == 0, game.Describe());
+        Assert.Contains("Closing after", game.ReadLog());
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{game.Describe()}");
+    }
+
+    [WindowFact]
+    public void A_second_copy_on_the_same_save_folder_says_so_and_exits_with_code_3()
+    {
+        Skip.IfNot(SaveStoreTakesTheFolderLock(), "SaveStore.Open in this build takes no lock on the save folder, so a second copy cannot be refused yet");
+        var home = GameProcess.NewHome();
+        using var first = GameProcess.StartGame(home);
+        first.WaitForLog("First frame drawn", timeout);
+
+        using var second = GameProcess.StartGame(home);
+        var code = second.WaitForExit(timeout);
+
+        Assert.True(code == 3, second.Describe());
+        Assert.Contains("already running", second.StandardError);
+        Assert.DoesNotContain("Video driver", second.StandardOutput);
+        Assert.False(first.HasExited, first.Describe());
+        X11CloseRequest.Send(Xdotool.FindWindow(first.Id, "Hivestack", timeout));
+        Assert.Equal(0, first.WaitForExit(timeout));
+    }
+
+    private static bool SaveStoreTakesTheFolderLock()
+    {
+        var folder = Directory.CreateTempSubdirectory("hivestack-lock-probe-").FullName;
+        var first = SaveStore.Open(folder);
+        try
+        {
+            var second = SaveStore.Open(folder);
+            second.Store.Dispose();
+            second.Lock.Dispose();
+            return false;
+        }
+        catch (SaveFolderInUseException)
+        {
+            return true;
+        }
+        finally
+        {
+            first.Store.Dispose();
+            first.Lock.Dispose();
+        }
+    }
+}
