@@ -1,4 +1,3 @@
-using Hivestack.Engine.Preferences;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -47,7 +46,6 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     [WindowFact]
     public void A_second_copy_on_the_same_save_folder_says_so_and_exits_with_code_3()
     {
-        Skip.IfNot(SaveStoreTakesTheFolderLock(), "SaveStore.Open in this build takes no lock on the save folder, so a second copy cannot be refused yet");
         var home = GameProcess.NewHome();
         using var first = GameProcess.StartGame(home);
         first.WaitForLog("First frame drawn", timeout);
@@ -61,27 +59,5 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         Assert.False(first.HasExited, first.Describe());
         X11CloseRequest.Send(Xdotool.FindWindow(first.Id, "Hivestack", timeout));
         Assert.Equal(0, first.WaitForExit(timeout));
-    }
-
-    private static bool SaveStoreTakesTheFolderLock()
-    {
-        var folder = Directory.CreateTempSubdirectory("hivestack-lock-probe-").FullName;
-        var first = SaveStore.Open(folder);
-        try
-        {
-            var second = SaveStore.Open(folder);
-            second.Store.Dispose();
-            second.Lock.Dispose();
-            return false;
-        }
-        catch (SaveFolderInUseException)
-        {
-            return true;
-        }
-        finally
-        {
-            first.Store.Dispose();
-            first.Lock.Dispose();
-        }
     }
 }

@@ -58,6 +58,8 @@ public sealed class RendererTests(ITestOutputHelper output)
         // 720 x 640 holds a 360 x 640 portrait area with 180-pixel bars either side.
         Xdotool.Run(window, "windowsize", "%W", "720", "640");
         fixture.WaitForLog("Window 720x640, content 360x640 at 180,0", timeout);
+        // A bare X server has no window manager to hand the new window the focus, and an unfocused game ignores the mouse.
+        Xdotool.Run(window, "windowfocus", "--sync", "%W");
         Click(window, 280, 150);
         fixture.WaitForLog("Pointer down at 100,150 inside=True", timeout);
         fixture.WaitForLog("Pointer up", timeout);
