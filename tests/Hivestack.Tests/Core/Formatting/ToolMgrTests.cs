@@ -44,6 +44,9 @@ public sealed class ToolMgrTests : IDisposable
     [InlineData(999.4, "999")]
     [InlineData(0, "0")]
     [InlineData(-5000, "-5000")]
+    [InlineData(2.5, "3")]
+    [InlineData(0.5, "1")]
+    [InlineData(-0.4, "0")]
     [InlineData(double.PositiveInfinity, "Infinity")]
     public void AbbreviatesNumbers(double num, string expected) => Assert.Equal(expected, Tool.ACNum(num, false, 3));
 
