@@ -170,6 +170,12 @@ public sealed class ShippedTablesTests : IDisposable
         }
         var costCut = research.Where(static r => r.ProfitType == ProfitType.ResearchCost).Sum(static r => r.Profit * r.Max);
         Assert.True(costCut < 1, "research can never become free");
+        foreach (var world in RefWorld.cacheMap.Keys)
+        {
+            // the treasure chest interval is 180 s − 50 s × bonus and has to stay positive
+            var gold = research.Where(r => r.ProfitType == ProfitType.GoldProduct && (r.WorldID == 0 || r.WorldID == world)).Sum(static r => r.Profit * r.Max);
+            Assert.True(180 - (50 * gold) >= 30, $"world {world}");
+        }
     }
 
     [Fact]
