@@ -9,6 +9,7 @@ using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.Timing;
+using Hivestack.RefData;
 
 namespace Hivestack.Core;
 
@@ -77,7 +78,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private IEnumerator InitClient()
     {
         GameStateMgr.Instance.SwitchState(GameState.Loading);
-        yield return null;
+        yield return CoDelegator.Coroutine(RefDataMgr.Instance.Init());
         InitLogic();
     }
 

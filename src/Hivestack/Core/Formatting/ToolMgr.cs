@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Randomness;
+using Hivestack.Engine.Rendering;
+using Hivestack.RefData.Refs;
+
+namespace Hivestack.Core.Formatting;
+
+/// <summary>Number and time texts shown to the player, and small numeric helpers.</summary>
+public sealed class ToolMgr : Singleton<ToolMgr>
+{
+    /// <summary>
+    /// <paramref name="num"/> divided down by thousands until it is below 10^<paramref name="unitCount"/>,
+    /// printed with up to two decimals and followed by the unit suffix; smaller and negative numbers print whole.
+    /// </summary>
+    public string ACNum(double num, bool getFloat, int unitCount)
+    {
+        if (!double.IsFinite(num))
+        {
+            return num.ToString(CultureInfo.InvariantCulture);
+        }
+        var limit = Math.Pow(10, unitCount);
+        if (num < limit)
+        {
+            var whole = num.ToString(getFloat ? "#0.0" : "#0", CultureInfo.InvariantCulture);
+            // A small negative amount that rounds to zero prints as zero, without a lone minus sign.
+            return whole is "-0" or "-0.0" ? whole[1..] : whole;
+        }
+        var n = 0;
+        do
+        {
+            num /= 1000;
+            n++;
+        }
+        while (num >= limit);
+
+        string format;
+        if (num < 100)
+        {
+            format = "#0.00";
+        }
+        else
+        {
+            var firstDecimal = (int)((num - (int)num) * 10);
+            format = firstDecimal > 0 ? "#0.0" : "#0";
+        }
+        var s = num.ToString(format, CultureInfo.InvariantCulture);
+        if (format != "#0")
+        {
+            s = TrimTrailingZeros(s);
+        }
+        return s + GetUnit(n);
+    }
+
+    /// <summary>Like <see cref="ACNum"/> but without decimals.</summary>
+    public string ACNumToRound(double num, int unitCount)
+    {
+        if (!double.IsFinite(num))
+        {
+            return num.ToString(CultureInfo.InvariantCulture);
+        }
+        var limit = Math.Pow(10, unitCount);
+        var n = 0;
+        while (num >= limit)
+        {
+            num /= 1000;
+            n++;
+        }
+        return num.ToString("0", CultureInfo.InvariantCulture) + GetUnit(n);
+    }
+
+    /// <summary>The suffix of 1000 to the power <paramref name="Units"/>; "" outside the units table.</summary>
+    public string GetUnit(int Units)
+    {
+        if (Units <= 0 || Units >= RefUnits.cacheMap.Count)
+        {
+            return "";
+        }
+        return RefUnits.GetRef(Units - 1)?.Part ?? "";
+    }
+
+    /// <summary>Minutes and seconds as "mm:ss"; "--:--" for 0 unless <paramref name="containZero"/>.</summary>
+    public string GetTimeDesc(float _second, bool containZero)
+    {
+        // A countdown that ran past its end reads as zero rather than as a negative time.
+        if (!(_second > 0))
+        {
+            _second = 0;
+        }
+        if (_second == 0 && !containZero)
+        {
+            return "--:--";
+        }
+        var t = (int)_second;
+        var m = t / 60;
+        var s = t % 60;
+        var minutes = (t < 600 ? "0" : "") + m.ToString(CultureInfo.InvariantCulture);
+        var seconds = (s < 10 ? "0" : "") + s.ToString(CultureInfo.InvariantCulture);
+        return string.Format(CultureInfo.InvariantCulture, "{0}:{1}", minutes, seconds);
+    }
+
+    public static int Lerp(int a, int b, float t)
+    {
+        if (t <= 0)
+        {
+            return a;
+        }
+        if (t < 1)
+        {
+            return a + (int)((float)(b - a) * t);
+        }
+        return b;
+    }
+
+    /// <summary>A uniformly random integer from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
+    public int RangeWithMax(int min, int max) => Rng.Range(min, max + 1);
+
+    /// <summary>The colour of an HTML colour text; logs and gives a transparent black when it is not one.</summary>
+    public Color HexToColor(string hex)
+    {
+        if (HtmlColor.TryParse(hex, out var color))
+        {
+            return color;
+        }
+        Log.Error("Hex " + hex + " To Color Failed!");
+        return new Color(0, 0, 0, 0);
+    }
+
+    /// <summary><paramref name="pos1"/> rotated by <paramref name="angle"/> degrees around <paramref name="centerPos"/>, about the vertical axis or in the x–y plane.</summary>
+    public Vector3 GetRotPos(Vector3 pos1, Vector3 centerPos, float angle, bool yAxis)
+    {
+        var r = angle * 0.017453292f;
+        var cos = MathF.Cos(r);
+        var sin = MathF.Sin(r);
+        var dx = pos1.X - centerPos.X;
+        if (yAxis)
+        {
+            var dz = pos1.Z - centerPos.Z;
+            return new Vector3((dx * cos) - (dz * sin) + centerPos.X, centerPos.Y, (dx * sin) + (dz * cos) + centerPos.Z);
+        }
+        var dy = pos1.Y - centerPos.Y;
+        return new Vector3((dx * cos) - (dy * sin) + centerPos.X, (dx * sin) + (dy * cos) + centerPos.Y, centerPos.Z);
+    }
+
+    private static string TrimTrailingZeros(string s)
+    {
+        var end = s.Length;
+        while (end > 1)
+        {
+            var c = s[end - 1];
+            if (c == '0')
+            {
+                end--;
+                continue;
+            }
+            if (!char.IsAsciiDigit(c))
+            {
+                end--;
+            }
+            break;
+        }
+        return s[..end];
+    }
+}
