@@ -65,10 +65,10 @@ internal static class Catalog
             C(Game, "Bonus_5B", "banknotes, money bag and coins", "a big heap of cash: large cash bonus", 256, CashHeap),
             E(Game, "tip!03", "1f4a1", "light bulb: tips and hints"),
             E(Game, "iconNews", "1f4f0", "newspaper: news and events"),
-            C(Game, "Upgrade_Treasure", "drawn chest with a green upgrade badge", "treasure chest with an up arrow: upgrade the chest", 256,
-                (c, _) => { Kit.Chest(c); Kit.UpgradeBadge(c, 200, 64, 46); }),
+            D(Game, "Upgrade_Treasure", "the drawn chest with a green upgrade badge", "treasure chest with an up arrow: upgrade the chest",
+                () => new Drawn(Kit.New(256, 256, c => { Kit.Chest(c); Kit.UpgradeBadge(c, 200, 64, 46); })), 256),
             D(Game, "chest_16", "wooden chest, gold bands and lock", "closed treasure chest: chest rewards", () => new Drawn(Kit.New(256, 256, Kit.Chest)), 256),
-            E(Game, "energy", "26a1", "lightning bolt: energy, boosts"),
+            D(Game, "energy", "chunky honey bolt with a dark outline", "lightning bolt: energy", Kit.Bolt),
 
             E(Money, "icon_coin", "1fa99", "gold coin (same picture as coin_02)"),
             E(Money, "icon_cash", "1f4b5", "a bundle of banknotes: cash amounts"),
@@ -84,7 +84,7 @@ internal static class Catalog
             E(Money, "icon_sparkles", "2728", "sparkles: new, shiny, bonus"),
 
             E(Features, "icon_boost", "1f680", "rocket: boosts"),
-            E(Features, "icon_lightning", "26a1", "lightning bolt (same picture as energy)"),
+            E(Features, "icon_lightning", "26a1", "slim orange lightning bolt: power, speed"),
             E(Features, "icon_clock", "23f0", "alarm clock: timers, waiting"),
             E(Features, "icon_stopwatch", "23f1-fe0f", "stopwatch: boost duration"),
             E(Features, "icon_timewarp", "23f3", "hourglass: time warp"),

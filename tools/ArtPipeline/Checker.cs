@@ -74,11 +74,13 @@ internal static class Checker
         }
         problems.AddRange(actual.Keys.Where(n => !expected.ContainsKey(n)).Select(n => "slices.json names a sprite that is no nine-slice: " + n));
 
-        var doc = File.Exists(Docs.PathOf(root)) ? File.ReadAllText(Docs.PathOf(root)) : "";
         try
         {
-            if (Docs.Apply(doc, rows) != doc)
-                problems.Add("docs/art-style.md: generated tables are out of date; run the tool again");
+            foreach (var (path, current, wanted) in Docs.Files(root, rows))
+            {
+                if (current != wanted)
+                    problems.Add(Path.GetRelativePath(root, path) + ": generated tables are out of date; run the tool again");
+            }
         }
         catch (InvalidOperationException e)
         {

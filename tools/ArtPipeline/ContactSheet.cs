@@ -74,6 +74,8 @@ internal static class ContactSheet
                 var w = img.Width * scale;
                 var h = img.Height * scale;
                 var dst = SKRect.Create(x + (cw - w) / 2, y + 8 + (116 - h) / 2, w, h);
+                if (sprite.Name.StartsWith("glow_", StringComparison.Ordinal))
+                    Nine(c, k["panel_dark"], SKRect.Create(x + 10, y + 6, cw - 20, 120));
                 Image(c, img, dst);
                 Label(c, sprite.Name, x + cw / 2f, y + 140, 17, Palette.TextDark, bold: true, centre: true);
                 var size = img.Width + "x" + img.Height;

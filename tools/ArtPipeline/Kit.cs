@@ -542,6 +542,51 @@ internal static class Kit
         return new Drawn(bmp);
     }
 
+    /// <summary>A chunky honey-yellow lightning bolt with a dark outline: energy.</summary>
+    public static Drawn Bolt()
+    {
+        var bmp = New(128, 128, c =>
+        {
+            using var path = new SKPath();
+            float[] pts = [62, 8, 26, 70, 58, 70, 44, 122, 104, 50, 72, 50, 96, 8];
+            path.MoveTo(pts[0], pts[1]);
+            for (var i = 2; i < pts.Length; i += 2)
+                path.LineTo(pts[i], pts[i + 1]);
+            path.Close();
+            using var corner = SKPathEffect.CreateCorner(6);
+            using (var p = Blurred(Palette.Shadow.WithAlpha(90), 3))
+            {
+                p.PathEffect = corner;
+                c.Save();
+                c.Translate(0, 4);
+                c.DrawPath(path, p);
+                c.Restore();
+            }
+            using (var p = Stroke(Palette.Honey.Outline, 9))
+            {
+                p.PathEffect = corner;
+                c.DrawPath(path, p);
+            }
+            using (var p = Vertical(new SKRect(0, 8, 0, 122), Palette.Honey.Top, Palette.Honey.Lip))
+            {
+                p.PathEffect = corner;
+                c.DrawPath(path, p);
+            }
+            using var g = new SKPath();
+            g.MoveTo(66, 14);
+            g.LineTo(88, 14);
+            g.LineTo(66, 46);
+            g.LineTo(48, 46);
+            g.Close();
+            using (var p = Vertical(new SKRect(0, 14, 0, 46), SKColors.White.WithAlpha(170), SKColors.White.WithAlpha(30)))
+            {
+                p.PathEffect = corner;
+                c.DrawPath(g, p);
+            }
+        });
+        return new Drawn(bmp);
+    }
+
     /// <summary>A round green button face with a white plus.</summary>
     public static Drawn Plus()
     {

@@ -49,8 +49,8 @@ static int Build(string root, string? emojiDir, string? fontDir)
         }
         File.WriteAllText(Atlas.SlicesPath(root), Atlas.SlicesJson(made.Select(m => (m.Sprite.Name, m.Drawn.Slice))));
         ContactSheet.Write(root, made);
-        Docs.Update(root, made);
-        Console.WriteLine($"{made.Count} sprites written; slices.json, docs/art-contact-sheet.png and docs/art-style.md updated");
+        Docs.Update(root, made.Select(m => (m.Sprite, m.Drawn.Bitmap.Width, m.Drawn.Bitmap.Height, m.Drawn.Slice)).ToList());
+        Console.WriteLine($"{made.Count} sprites written; slices.json, the contact sheet, docs/art-style.md and LICENSES.md updated");
         foreach (var (_, drawn) in made)
             drawn.Bitmap.Dispose();
         return 0;
