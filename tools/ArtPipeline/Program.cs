@@ -5,7 +5,7 @@ using SkiaSharp;
 
 // Builds the game's sprites, nine-slice table, fonts, contact sheet and the generated parts of docs/art-style.md.
 //   dotnet run --project tools/ArtPipeline              fetch the packages with npm pack and build everything
-//   dotnet run --project tools/ArtPipeline -- --emoji DIR   use an unpacked emoji package (its folder holding assets/)
+//   dotnet run --project tools/ArtPipeline -- --emoji DIR   use an unpacked emoji package (its folder holding assets/); --fonts DIR likewise for the font package
 //   dotnet run --project tools/ArtPipeline -- --check   verify the committed files against the table (no network)
 var check = args.Contains("--check");
 var emojiArg = ArgValue(args, "--emoji");
