@@ -165,7 +165,7 @@ internal static class Catalog
         }
         (string Name, string Code, string Text)[] scene =
         [
-            ("bee", "1f41d", "bee, faces left"), ("cow", "1f404", "cow, faces left"), ("sheep", "1f411", "sheep, faces right"),
+            ("bee", "1f41d", "bee, faces left"), ("cow", "1f404", "cow, faces left"), ("sheep", "1f411", "sheep, faces left"),
             ("honey_pot", "1f36f", "honey pot"), ("egg", "1f95a", "egg"), ("milk_glass", "1f95b", "glass of milk"),
             ("yarn", "1f9f6", "ball of yarn (wool)"), ("flower", "1f33c", "blossom for the bees' trips"),
             ("coin", "1fa99", "coin for flying coins and piles"), ("diamond", "1f48e", "diamond for flying diamonds"),
