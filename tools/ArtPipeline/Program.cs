@@ -61,12 +61,12 @@ static int Build(string root, string? emojiDir, string? fontDir)
     }
 }
 
-static string NpmPack(string spec, string temp)
+static string NpmPack(string packageName, string temp)
 {
-    var dest = Path.Combine(temp, spec.Replace('/', '_').Replace('@', '_'));
+    var dest = Path.Combine(temp, packageName.Replace('/', '_').Replace('@', '_'));
     Directory.CreateDirectory(dest);
-    Console.WriteLine("npm pack " + spec);
-    Fonts.Run("npm", $"pack {spec} --silent --pack-destination \"{dest}\"");
+    Console.WriteLine("npm pack " + packageName);
+    Fonts.Run("npm", $"pack {packageName} --silent --pack-destination \"{dest}\"");
     var tgz = Directory.GetFiles(dest, "*.tgz").Single();
     using (var file = File.OpenRead(tgz))
     using (var gz = new GZipStream(file, CompressionMode.Decompress))
