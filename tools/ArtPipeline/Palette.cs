@@ -37,14 +37,14 @@ internal static class Palette
 
     public static IReadOnlyList<Swatch> Swatches { get; } =
     [
-        new("honey", Honey.Bottom, "primary: main buttons, window frames' accent, coin counters (face top " + Css(Honey.Top) + ", lip " + Css(Honey.Lip) + ")"),
+        new("honey", Honey.Bottom, "primary: main buttons, the window frame, coin highlights (face top " + Css(Honey.Top) + ", lip " + Css(Honey.Lip) + ")"),
         new("honey_dark", Honey.Outline, "outline of honey buttons; dark accents"),
         new("green", Green.Bottom, "confirm, buy, collect, progress fill (face top " + Css(Green.Top) + ", lip " + Css(Green.Lip) + ")"),
         new("blue", Blue.Bottom, "information and secondary actions (face top " + Css(Blue.Top) + ", lip " + Css(Blue.Lip) + ")"),
         new("red", Red.Bottom, "close, cancel, ribbons, warnings (face top " + Css(Red.Top) + ", lip " + Css(Red.Lip) + ")"),
         new("grey", Grey.Bottom, "disabled buttons, locked items (face top " + Css(Grey.Top) + ", lip " + Css(Grey.Lip) + ")"),
         new("cream", Cream.Bottom, "window face (panel_window), active tab"),
-        new("cream_frame", Cream.Outline, "window frame outline"),
+        new("cream_frame", Cream.Outline, "thin ring between the window's honey frame and its cream face"),
         new("tan", Tan.Bottom, "inactive tab, inset list areas"),
         new("white", Hex("FFFFFF"), "cards; text on coloured buttons"),
         new("card_lip", White.Lip, "the lip and rim under white cards"),
