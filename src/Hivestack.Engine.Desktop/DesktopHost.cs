@@ -60,11 +60,6 @@ public static class DesktopHost
             Log.Error($"{options.Title} is already running with the save folder {options.Folders.SaveFolder}. Close the other copy first. ({e.Message})");
             return EXIT_SAVE_FOLDER_IN_USE;
         }
-        if (opening.MovedAsidePath is not null)
-        {
-            Log.Error($"The save could not be read and was moved aside to {opening.MovedAsidePath}; a new save was started.");
-        }
-
         var disposeLock = true;
         try
         {
@@ -79,6 +74,8 @@ public static class DesktopHost
                 Input = game.InputSource,
                 Renderer = game.Renderer,
                 SaveFolderLock = opening.Lock,
+                LogFolder = options.Folders.LogFolder,
+                MovedAsideSavePath = opening.MovedAsidePath,
             };
             using var host = new EngineHost(services);
             // From here the host owns the store and the lock and releases them when disposed.

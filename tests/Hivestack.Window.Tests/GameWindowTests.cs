@@ -20,11 +20,37 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         Assert.True(code == 0, game.Describe());
         var log = game.ReadLog();
         Assert.Contains("Video driver: x11", log);
+        Assert.Contains(" Launch Awake Begin......", log);
+        Assert.Contains(" Factory Version:1.1.2", log);
+        Assert.Contains("Launch: start-up complete, main state", log);
         Assert.Contains("Closing after 150 frames", log);
         Assert.DoesNotContain("[ERROR]", log);
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        Assert.True(Directory.Exists(game.SaveFolder), $"{game.SaveFolder} was not made");
+        Assert.True(image.DistinctColours() >= 4, $"only {image.DistinctColours()} colours: the frame is blank");
+        Assert.True(File.Exists(Path.Combine(game.SaveFolder, "prefs.db")), $"no store in {game.SaveFolder}");
+    }
+
+    [WindowFact]
+    public void A_damaged_save_is_moved_aside_reported_and_the_game_starts_on_a_new_one()
+    {
+        var home = GameProcess.NewHome();
+        var saveFolder = Path.Combine(home, "data", "hivestack");
+        Directory.CreateDirectory(saveFolder);
+        var damaged = "coins=120\nfloors=3\n"u8.ToArray();
+        File.WriteAllBytes(Path.Combine(saveFolder, "prefs.db"), damaged);
+        using var game = GameProcess.StartGame(home, "--frames", "30");
+
+        var code = game.WaitForExit(timeout);
+
+        Assert.True(code == 0, game.Describe());
+        var log = game.ReadLog();
+        Assert.Contains("[ERROR]", log);
+        Assert.Contains("prefs.db.unreadable-", log);
+        Assert.Contains("Launch: start-up complete, main state", log);
+        var movedAside = Assert.Single(Directory.GetFiles(saveFolder, "prefs.db.unreadable-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(movedAside));
+        Assert.True(File.Exists(Path.Combine(saveFolder, "prefs.db")));
     }
 
     [WindowFact]

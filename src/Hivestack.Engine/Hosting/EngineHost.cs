@@ -34,6 +34,8 @@ public class EngineHost : IDisposable
         Rng.Source = services.Random;
         Prefs.Store = services.Preferences;
         Assets.Store = services.Resources;
+        Application.LogFolder = services.LogFolder;
+        Application.MovedAsideSavePath = services.MovedAsideSavePath;
         UpdateScreenSize();
     }
 

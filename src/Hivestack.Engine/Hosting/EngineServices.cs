@@ -26,6 +26,12 @@ public sealed class EngineServices
 
     public required IRenderer Renderer { get; init; }
 
+    /// <summary>Where the log files go, for other files that belong beside them; null when nothing is written to disk.</summary>
+    public string? LogFolder { get; init; }
+
+    /// <summary>Where an unreadable save was moved aside as this run started, so the game can tell the player; null when the save opened.</summary>
+    public string? MovedAsideSavePath { get; init; }
+
     /// <summary>Held for as long as the host runs (the one-running-copy lock of the save folder); released on dispose.</summary>
     public IDisposable? SaveFolderLock { get; init; }
 }

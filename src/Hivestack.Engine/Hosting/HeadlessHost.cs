@@ -57,6 +57,7 @@ public sealed class HeadlessHost : EngineHost
             Input = input,
             Renderer = renderer,
             SaveFolderLock = options.SaveFolderLock,
+            LogFolder = options.LogFolder,
         };
         var host = new HeadlessHost(services, clock, input, renderer, log);
         Time.MaximumDeltaTime = options.MaximumDeltaTime;

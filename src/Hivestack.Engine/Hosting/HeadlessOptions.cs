@@ -18,6 +18,9 @@ public sealed class HeadlessOptions
 
     public IDisposable? SaveFolderLock { get; init; }
 
+    /// <summary>A folder for files written beside the logs (analytics); null writes none.</summary>
+    public string? LogFolder { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Hivestack.Ads;
 using Hivestack.Core.Messaging;
 using Hivestack.Core.Routines;
 using Hivestack.Core.Startup;
@@ -43,6 +44,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Util.AddMissingComponent<BootSplash>(GameObject);
         Screen.NeverSleep = true;
         SceneManager.DontDestroyOnLoad(GameObject);
+        // The ad and analytics bundle starts itself with the game; it creates the ad manager when ads are on.
+        SDKBundle.Start();
     }
 
     protected override void Start() => CoDelegator.Coroutine(InitClient());
