@@ -23,7 +23,9 @@ public sealed class ToolMgr : Singleton<ToolMgr>
         var limit = Math.Pow(10, unitCount);
         if (num < limit)
         {
-            return num.ToString(getFloat ? "#0.0" : "#0", CultureInfo.InvariantCulture);
+            var whole = num.ToString(getFloat ? "#0.0" : "#0", CultureInfo.InvariantCulture);
+            // A small negative amount that rounds to zero prints as zero, without a lone minus sign.
+            return whole is "-0" or "-0.0" ? whole[1..] : whole;
         }
         var n = 0;
         do
