@@ -6,7 +6,7 @@ using Hivestack.Economy.Boosts;
 using Hivestack.Economy.Currency;
 using Hivestack.Economy.Floors;
 using Hivestack.Economy.Products;
-using Hivestack.Economy.Time;
+using Hivestack.Economy.PlayTime;
 using Hivestack.Engine.Logging;
 using Hivestack.RefData.Refs;
 

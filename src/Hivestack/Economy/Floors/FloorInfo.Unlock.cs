@@ -4,7 +4,7 @@ using Hivestack.Core.Messaging;
 using Hivestack.Economy.CEOs;
 using Hivestack.Economy.Currency;
 using Hivestack.Economy.Factories;
-using Hivestack.Economy.Time;
+using Hivestack.Economy.PlayTime;
 using Hivestack.Goals;
 using Hivestack.RefData.Refs;
 using Hivestack.Engine.Resources;
