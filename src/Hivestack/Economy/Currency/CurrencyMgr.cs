@@ -25,7 +25,8 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         {
             var old = m_gold;
             m_gold = Math.Round(value, MidpointRounding.ToEven);
-            LocalSave.SetString(GOLD, FormatWhole(value));
+            // The stored, rounded balance is what is saved, so a reload gives back exactly this balance.
+            LocalSave.SetString(GOLD, FormatWhole(m_gold));
             Send.SendMsg(SendType.GoldChange, [value - old, m_gold]);
         }
     }
