@@ -1,3 +1,4 @@
+using Hivestack.Core;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.Floors;
 using Hivestack.Engine.Hosting;
@@ -17,12 +18,19 @@ public sealed class EconomyGame : IDisposable
     public EconomyGame(MemoryPreferenceStore? save = null, DateTimeOffset? start = null)
     {
         Save = save ?? new MemoryPreferenceStore();
-        Host = GameHost.StartAndLoad(new HeadlessOptions
+        Host = GameHost.Start(new HeadlessOptions
         {
             Resources = new FileResourceProvider(GameHost.ResourceRoot),
             Preferences = Save,
             StartTime = start ?? FirstDay,
         });
+        // The loading frames take no wall-clock time, so the time away a test sets is exactly what the game measures.
+        Host.ClockFollowsFrames = false;
+        if (!Host.StepUntil(static () => Launch.Instance.IsStarted, maxFrames: 600))
+        {
+            throw new InvalidOperationException("The game did not finish starting.");
+        }
+        Host.ClockFollowsFrames = true;
     }
 
     public MemoryPreferenceStore Save { get; }
