@@ -70,11 +70,17 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
 
     public IReadOnlyDictionary<int, FactoryInfo> FactoryDic => factoryDic;
 
-    /// <summary>The research bonus for auto-collect, in seconds; kept, but the period stays 600 s.</summary>
+    /// <summary>The research bonus for auto-collect, in seconds, added to its 600 s.</summary>
     public float ExtraAutoTime => extraAutoTime;
 
-    /// <summary>The research bonus for the speed boost, in seconds; kept, but the period stays 300 s.</summary>
+    /// <summary>The research bonus for the speed boost, in seconds, added to its 300 s.</summary>
     public float ExtraBoostTime => extraBoostTime;
+
+    /// <summary>How long auto-collect runs once opened: 600 s and the research bonus.</summary>
+    public float CollectPeriod => MAX_COLLEC_TIME + extraAutoTime;
+
+    /// <summary>How long the speed boost runs once opened: 300 s and the research bonus.</summary>
+    public float BoostPeriod => MAX_BOOST_TIME + extraBoostTime;
 
     public void Init()
     {
@@ -187,10 +193,10 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
     public float GetBoostSpeedMul() => BoostOpen ? BoostMul : 1.0f;
 
     /// <summary>Seconds of auto-collect left.</summary>
-    public int GetCollectTime() => (int)(MAX_COLLEC_TIME - collectTime);
+    public int GetCollectTime() => (int)(CollectPeriod - collectTime);
 
     /// <summary>Seconds of speed boost left.</summary>
-    public int GetBoostTime() => (int)(MAX_BOOST_TIME - boostTime);
+    public int GetBoostTime() => (int)(BoostPeriod - boostTime);
 
     public int GetPointCount() => RefWorld is null ? factoryDic.Count : RefWorld.EndFactory + 1 - RefWorld.StartFactory;
 
@@ -336,7 +342,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
             return;
         }
         boostTime += Time.DeltaTime;
-        if (boostTime >= MAX_BOOST_TIME)
+        if (boostTime >= BoostPeriod)
         {
             BoostOpen = false;
             boostTime = 0;
@@ -356,7 +362,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
             lastCollectTime = collectTime;
             TotalCollect();
         }
-        if (collectTime >= MAX_COLLEC_TIME)
+        if (collectTime >= CollectPeriod)
         {
             collectTime = 0;
             lastCollectTime = 0;

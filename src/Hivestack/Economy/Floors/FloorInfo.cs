@@ -206,7 +206,11 @@ public sealed partial class FloorInfo
     /// <summary>2 to the power of the stage <paramref name="lv"/>, or of the floor's own stage when it is 0.</summary>
     public double GetPrestigeProfit(int lv) => Math.Pow(2.0, lv == 0 ? PrestigeLv : lv);
 
-    /// <summary>Sets both intervals from the level's speed row and returns the production speed.</summary>
+    /// <summary>
+    /// Sets both intervals from the level's speed row and returns the production speed.
+    /// The efficiency research (floors 1 to 3) makes the floor work faster: it shortens
+    /// both intervals, so the floor produces and pays more often.
+    /// </summary>
     public float GetSpeed()
     {
         if (Level < 1)
@@ -214,15 +218,11 @@ public sealed partial class FloorInfo
             return BASE_SPEED;
         }
         var row = RefProduct.GetRef(Level);
-        if (row is null)
-        {
-            productTime = DISTANCE / BASE_SPEED;
-            maxGainTime = DISTANCE / BASE_SPEED;
-            return BASE_SPEED * efficiencyMul;
-        }
-        productTime = DISTANCE / row.NewSpeed;
-        maxGainTime = DISTANCE / row.Speed;
-        return row.NewSpeed * efficiencyMul;
+        var newSpeed = row?.NewSpeed ?? BASE_SPEED;
+        var speed = row?.Speed ?? BASE_SPEED;
+        productTime = DISTANCE / (newSpeed * efficiencyMul);
+        maxGainTime = DISTANCE / (speed * efficiencyMul);
+        return newSpeed * efficiencyMul;
     }
 
     /// <summary>Cash paid per payout interval.</summary>
