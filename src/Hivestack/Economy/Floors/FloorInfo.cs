@@ -40,6 +40,9 @@ public sealed partial class FloorInfo
     private const float FIRST_PAYOUT_DELAY = -3.0f;
 
     private readonly List<ProductInfo> productInfoList = [];
+    // Made once: a method group passed as a delegate would allocate on every frame.
+    private readonly Action produce;
+    private readonly Action checkUnlockTimeProgress;
     private int m_level;
     private long m_unlockTime;
     private int m_prestigeLv;
@@ -61,6 +64,8 @@ public sealed partial class FloorInfo
     {
         RefFloor = refFloor;
         FactoryInfo = factoryInfo;
+        produce = Produce;
+        checkUnlockTimeProgress = CheckUnlockTimeProgress;
         m_level = LocalSave.GetInt(GetSaveKey(FLOOR_LEVEL), 0);
         m_prestigeLv = LocalSave.GetInt(GetSaveKey(FLOOR_PRESTIGE_LEVEL), 0);
         m_unlockTime = long.TryParse(LocalSave.GetString(GetSaveKey(FLOOR_UNLOCK_TIME), "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var start)
@@ -145,10 +150,10 @@ public sealed partial class FloorInfo
         switch (State)
         {
             case FloorState.WaitCutDown:
-                CutDown(1.0f, REFRESH_TIME, CheckUnlockTimeProgress);
+                CutDown(1.0f, REFRESH_TIME, checkUnlockTimeProgress);
                 break;
             case FloorState.Unlock:
-                CutDown(speedMul, productTime, Produce);
+                CutDown(speedMul, productTime, produce);
                 var conveyor = ConveyorSpeedMul * speedMul;
                 for (var i = 0; i < productInfoList.Count; i++)
                 {
