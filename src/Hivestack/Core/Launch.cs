@@ -5,6 +5,9 @@ using Hivestack.Core.Messaging;
 using Hivestack.Core.Routines;
 using Hivestack.Core.Startup;
 using Hivestack.Core.States;
+using Hivestack.Economy.Boosts;
+using Hivestack.Economy.Factories;
+using Hivestack.Economy.PlayTime;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Scene;
@@ -52,10 +55,13 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void Update()
     {
+        TimeMgr.Instance.Update();
         if (BattleMgr.Instance.state != BattleState.Game)
         {
             return;
         }
+        FactoryMgr.Instance.Update();
+        BoostMgr.Instance.Update();
         UpdateView();
         autosaveTimer += Time.UnscaledDeltaTime;
         if (autosaveTimer >= AUTOSAVE_INTERVAL)
@@ -65,10 +71,15 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         }
     }
 
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationQuit()
+    {
+        OfflineMgr.Instance.OnPause(true);
+        SaveData();
+    }
 
     protected override void OnApplicationFocus(bool focus)
     {
+        OfflineMgr.Instance.OnPause(!focus);
         if (!focus)
         {
             SaveData();

@@ -70,6 +70,19 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void QuitStampsTheOfflineTimeBeforeTheSave()
+    {
+        host.StepUntil(() => Launch.Instance.IsStarted);
+        host.Clock.AdvanceSeconds(30);
+        long stampAtSave = -1;
+        Send.RegisterMsg(SendType.SaveGame, _ => stampAtSave = Hivestack.Economy.PlayTime.OfflineMgr.Instance.OfflineDate);
+
+        host.NotifyQuit();
+
+        Assert.Equal(host.Clock.Now.ToUnixTimeSeconds(), stampAtSave);
+    }
+
+    [Fact]
     public void FocusLossWhileLoadingSendsSaveWithNobodyListening()
     {
         host.Step();

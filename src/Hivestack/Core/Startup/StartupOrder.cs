@@ -1,5 +1,12 @@
 using Hivestack.Core.Pool;
 using Hivestack.Core.States;
+using Hivestack.Economy.Boosts;
+using Hivestack.Economy.CEOs;
+using Hivestack.Economy.Currency;
+using Hivestack.Economy.Factories;
+using Hivestack.Economy.PlayTime;
+using Hivestack.Economy.Research;
+using Hivestack.Goals.Achievements;
 
 namespace Hivestack.Core.Startup;
 
@@ -14,6 +21,14 @@ public static class StartupOrder
     [
         new("ObjectPool", static () => ObjectPool.Instance.Init()),
         new("BattleMgr", static () => BattleMgr.Instance.Init()),
+        new("CurrencyMgr", static () => CurrencyMgr.Instance.Init()),
+        new("CEOMgr", static () => CEOMgr.Instance.Init()),
+        new("UpgradeMgr", static () => UpgradeMgr.Instance.Init()),
+        new("AchievementMgr", static () => AchievementMgr.Instance.Init()),
+        new("BoostMgr", static () => BoostMgr.Instance.Init()),
+        new("OfflineMgr", static () => OfflineMgr.Instance.Init()),
+        new("FactoryMgr", static () => FactoryMgr.Instance.Init()),
+        new("TimeMgr", static () => TimeMgr.Instance.Init()),
     ];
 
     /// <summary>The view managers, set up after every logic manager.</summary>

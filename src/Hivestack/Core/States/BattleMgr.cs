@@ -1,3 +1,5 @@
+using Hivestack.Economy.PlayTime;
+
 namespace Hivestack.Core.States;
 
 /// <summary>The run state that gates the main loop: the factories run only in <see cref="BattleState.Game"/>.</summary>
@@ -21,5 +23,10 @@ public sealed class BattleMgr : Singleton<BattleMgr>
     {
     }
 
-    public void StartBattle() => state = BattleState.Game;
+    /// <summary>Play starts: the time since the game was last seen running is paid out, then the main loop runs.</summary>
+    public void StartBattle()
+    {
+        OfflineMgr.Instance.OnPause(false);
+        state = BattleState.Game;
+    }
 }

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Hivestack.Core;
+using Hivestack.Core.Messaging;
+using Hivestack.Core.Save;
+using Hivestack.Goals;
+
+namespace Hivestack.Economy.Currency;
+
+/// <summary>
+/// The player's cash (saved as "Gold") and diamonds. Balances are whole numbers: every
+/// write rounds half to even. Every change is saved at once and announced.
+/// </summary>
+public sealed class CurrencyMgr : Singleton<CurrencyMgr>
+{
+    public const string GOLD = "Gold";
+    public const string DIAMOND_KEY = "Diamond";
+
+    private double m_gold;
+    private double m_diamond;
+
+    public double Gold
+    {
+        get => m_gold;
+        set
+        {
+            var old = m_gold;
+            m_gold = Math.Round(value, MidpointRounding.ToEven);
+            // The stored, rounded balance is what is saved, so a reload gives back exactly this balance.
+            LocalSave.SetString(GOLD, FormatWhole(m_gold));
+            Send.SendMsg(SendType.GoldChange, [value - old, m_gold]);
+        }
+    }
+
+    public double Diamond
+    {
+        get => m_diamond;
+        set
+        {
+            m_diamond = Math.Round(value, MidpointRounding.ToEven);
+            LocalSave.SetString(DIAMOND_KEY, FormatWhole(m_diamond));
+            Send.SendMsg(SendType.DiamondChange);
+        }
+    }
+
+    public void Init()
+    {
+        Util.TryDoubleParse(LocalSave.GetString(GOLD, "0"), out m_gold);
+        Util.TryDoubleParse(LocalSave.GetString(DIAMOND_KEY, "0"), out m_diamond);
+    }
+
+    public void InitMsg()
+    {
+    }
+
+    public void ClearMsg()
+    {
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void AddCoin(double value)
+    {
+        Gold += value;
+        Send.SendMsg(SendType.MissionValueAdd, [MissionType.Earn, value, 0]);
+    }
+
+    public void MinusCoin(double value)
+    {
+        Gold -= value;
+        Send.SendMsg(SendType.MissionValueAdd, [MissionType.Spend, Math.Abs(value), 0]);
+    }
+
+    public void AddDiamond(double value) => Diamond += value;
+
+    public void MinusDiamond(double value) => Diamond -= value;
+
+    private static string FormatWhole(double value) => value.ToString("0", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,142 @@
+using System.Globalization;
+using Hivestack.Core;
+using Hivestack.Core.Messaging;
+using Hivestack.Core.Save;
+using Hivestack.Economy.Boosts;
+using Hivestack.Economy.CEOs;
+using Hivestack.Engine.Logging;
+
+namespace Hivestack.Economy.PlayTime;
+
+/// <summary>
+/// Measures the time the game was away and pays the factories a share of it when the game
+/// comes back, counting the boosts that were still running when it left.
+/// </summary>
+public sealed class OfflineMgr : Singleton<OfflineMgr>
+{
+    public const string OFFLINE_DATE_KEY = "OfflineDate";
+
+    private long m_offlineDate;
+    private bool hasInit;
+    private int maxOffTime = 300;
+    private int showWindowTime = 60;
+    private float rewardMul = 0.1f;
+
+    /// <summary>Opens the offline earnings window for the seconds away; set by that window, logged until then.</summary>
+    public static Action<long>? OfflineWindowOpener { get; set; }
+
+    /// <summary>The last moment the game was seen running, in Unix seconds; 0 = never.</summary>
+    public long OfflineDate
+    {
+        get => m_offlineDate;
+        set
+        {
+            m_offlineDate = value;
+            LocalSave.SetString(OFFLINE_DATE_KEY, value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public bool HasInit => hasInit;
+
+    public int MaxOffTime => maxOffTime;
+
+    public int ShowWindowTime => showWindowTime;
+
+    public float RewardMul => rewardMul;
+
+    public void Init()
+    {
+        m_offlineDate = long.TryParse(LocalSave.GetString(OFFLINE_DATE_KEY, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var date)
+            ? date
+            : 0;
+        hasInit = true;
+    }
+
+    public void InitMsg()
+    {
+    }
+
+    public void ClearMsg()
+    {
+    }
+
+    public void Clear()
+    {
+    }
+
+    /// <summary>Leaving (true) stamps the time; coming back (false) pays for the time away.</summary>
+    public void OnPause(bool pause)
+    {
+        if (!hasInit)
+        {
+            return;
+        }
+        if (pause)
+        {
+            OfflineDate = TimeMgr.GetTimeStamp(true);
+            return;
+        }
+        var off = CountOffTime();
+        Log.Info("OffTime :" + off);
+        OfflineDate = TimeMgr.GetTimeStamp(true);
+        Send.SendMsg(SendType.OfflineTimeGain, [off]);
+        if (off >= showWindowTime)
+        {
+            if (OfflineWindowOpener is { } open)
+            {
+                open(off);
+            }
+            else
+            {
+                Log.Info("OfflineWindow is not built yet, skipped (" + off + " s away)");
+            }
+        }
+    }
+
+    /// <summary>Seconds away, capped at 300 s plus the CEOs' away-time bonus (in minutes); negative after a clock jump back.</summary>
+    public long CountOffTime()
+    {
+        var diff = m_offlineDate == 0 ? 0 : TimeMgr.GetTimeStamp(true) - m_offlineDate;
+        float cap = maxOffTime + CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayTime) * 60f;
+        return Math.Min(diff, (long)cap);
+    }
+
+    public float GetOffTimeRewardMul() => rewardMul * (1f + CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayProfit));
+
+    /// <summary>
+    /// What <paramref name="income"/> per second earns over <paramref name="time"/> seconds
+    /// when the boosts left running at the last save apply for their remaining seconds,
+    /// shortest first, each segment at the sum of the boosts still running.
+    /// </summary>
+    public double CountBoostReward(double income, long time)
+    {
+        var remaining = BoostMgr.Instance.GetUseTimeDic();
+        if (remaining.Count == 0)
+        {
+            return time * income;
+        }
+        double acc = 0;
+        for (var i = 0; i < remaining.Count; i++)
+        {
+            var seconds = remaining[i].Value;
+            var rest = (long)Math.Max(0f, (float)(time - seconds));
+            float sum = 0;
+            for (var j = i; j < remaining.Count; j++)
+            {
+                sum += remaining[j].Key;
+            }
+            if (rest < 1)
+            {
+                acc += sum * income * time;
+                return acc;
+            }
+            acc += sum * income * seconds;
+            time = rest;
+        }
+        if (time >= 1)
+        {
+            acc += time * income;
+        }
+        return acc;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hivestack.Goals.Achievements;
+
+public enum AchievementState
+{
+    Doing = 1,
+    Skip = 2,
+    Complete = 3,
+}

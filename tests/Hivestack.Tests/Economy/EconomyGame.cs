@@ -1,0 +1,56 @@
+using Hivestack.Core;
+using Hivestack.Economy.Factories;
+using Hivestack.Economy.Floors;
+using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Preferences;
+using Hivestack.Engine.Resources;
+
+namespace Hivestack.Tests.Economy;
+
+/// <summary>
+/// The real game with the shipped tables on the headless host, over a save that outlives
+/// the run, so a test can close the game and start it again later on the clock.
+/// </summary>
+public sealed class EconomyGame : IDisposable
+{
+    public static readonly DateTimeOffset FirstDay = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
+
+    public EconomyGame(MemoryPreferenceStore? save = null, DateTimeOffset? start = null)
+    {
+        Save = save ?? new MemoryPreferenceStore();
+        Host = GameHost.Start(new HeadlessOptions
+        {
+            Resources = new FileResourceProvider(GameHost.ResourceRoot),
+            Preferences = Save,
+            StartTime = start ?? FirstDay,
+        });
+        // The loading frames take no wall-clock time, so the time away a test sets is exactly what the game measures.
+        Host.ClockFollowsFrames = false;
+        if (!Host.StepUntil(static () => Launch.Instance.IsStarted, maxFrames: 600))
+        {
+            throw new InvalidOperationException("The game did not finish starting.");
+        }
+        Host.ClockFollowsFrames = true;
+    }
+
+    public MemoryPreferenceStore Save { get; }
+
+    public HeadlessHost Host { get; }
+
+    public DateTimeOffset Now => Host.Clock.Now;
+
+    public static FactoryMgr Factories => FactoryMgr.Instance;
+
+    public static FloorInfo Floor(int floorID) =>
+        Factories.GetFacotryInfoFromID(Hivestack.RefData.Refs.RefFloor.GetRef(floorID)!.Factory)!.GetFloorInfoFromID(floorID)!;
+
+    /// <summary>Quits the game the way the window's close does, and starts it again <paramref name="away"/> later.</summary>
+    public EconomyGame Restart(TimeSpan away)
+    {
+        var later = Now + away;
+        Dispose();
+        return new EconomyGame(Save, later);
+    }
+
+    public void Dispose() => Host.Dispose();
+}

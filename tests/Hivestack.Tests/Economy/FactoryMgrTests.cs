@@ -1,0 +1,200 @@
+using Hivestack.Core.Messaging;
+using Hivestack.Economy.Currency;
+using Hivestack.Economy.Factories;
+using Hivestack.Economy.Floors;
+using Hivestack.Economy.Products;
+using Hivestack.Engine.Preferences;
+using Xunit;
+
+namespace Hivestack.Tests.Economy;
+
+/// <summary>Factories and worlds on the shipped tables: building, navigation, collecting, auto-collect and the speed boost.</summary>
+public sealed class FactoryMgrTests : IDisposable
+{
+    private readonly EconomyGame game = new();
+
+    private static FactoryMgr Factories => FactoryMgr.Instance;
+
+    public void Dispose() => game.Dispose();
+
+    private static void Build(int floorID)
+    {
+        var floor = EconomyGame.Floor(floorID);
+        if (floor.Level == 0)
+        {
+            floor.UpgradeSuccess();
+        }
+    }
+
+    [Fact]
+    public void A_new_game_starts_in_factory_1_of_world_100_with_every_store_empty()
+    {
+        Assert.Equal((1, 100), (Factories.CurFactoryID, Factories.CurWorldID));
+        Assert.Equal(15, Factories.FactoryDic.Count);
+        Assert.All(Factories.FactoryDic.Values, factory => Assert.Equal(0, factory.Coin));
+        Assert.Equal(Enumerable.Range(1, 10), Factories.FactoryDic[1].FloorDic.Keys);
+        Assert.Equal(4, Factories.GetPointCount());
+        Assert.False(Factories.HasIncome());
+    }
+
+    [Fact]
+    public void The_next_factory_opens_only_once_the_current_factorys_first_floor_is_built()
+    {
+        Assert.Equal(0, Factories.GetNextFactoryID(true));
+        Assert.Equal(0, Factories.GetNextFactoryID(false));
+        Assert.False(Factories.IsShowNextWorld());
+
+        Build(1);
+        Assert.Equal(2, Factories.GetNextFactoryID(true));
+        Factories.CurFactoryID = 2;
+        Assert.Equal(1, Factories.GetNextFactoryID(false));
+        Assert.True(Factories.IsShowPreWorld());
+    }
+
+    [Fact]
+    public void The_last_factory_of_a_world_shows_the_portal_and_the_next_world_cannot_be_walked_back_from()
+    {
+        Build(31);
+        Factories.CurFactoryID = 4;
+        Assert.Equal(0, Factories.GetNextFactoryID(true));
+        Assert.True(Factories.IShowPortalworld());
+        Factories.InPortal = true;
+        Assert.False(Factories.IShowPortalworld());
+        Factories.InPortal = false;
+        var worldChanges = new List<object[]>();
+        Send.RegisterMsg(SendType.WorldChange, worldChanges.Add);
+
+        Factories.EnterNextWorld();
+
+        Assert.Equal((101, 5, 101), (Factories.CurWorldID, Factories.CurFactoryID, Factories.GetPortalID()));
+        Assert.Equal([5], Assert.Single(worldChanges));
+        Assert.Equal(0, Factories.GetNextFactoryID(false));
+        using var again = game.Restart(TimeSpan.FromSeconds(5));
+        Assert.Equal((101, 5), (FactoryMgr.Instance.CurWorldID, FactoryMgr.Instance.CurFactoryID));
+    }
+
+    [Fact]
+    public void Factories_of_other_worlds_stand_still()
+    {
+        Build(1);
+        Build(41);
+        game.Host.RunFor(10);
+
+        Assert.True(Factories.FactoryDic[1].Coin > 0);
+        Assert.Equal(0, Factories.FactoryDic[5].Coin);
+    }
+
+    [Fact]
+    public void Collecting_moves_the_store_into_cash_and_an_empty_store_still_reports()
+    {
+        var coinChanges = 0;
+        Send.RegisterMsg(SendType.FactoryCoinChange, _ => coinChanges++);
+        var factory = Factories.GetCurrentFactory()!;
+
+        factory.CollectCoin();
+        Assert.Equal(1, coinChanges);
+        factory.Coin = 1234;
+        factory.CollectCoin();
+
+        Assert.Equal((1234.0, 0.0), (CurrencyMgr.Instance.Gold, factory.Coin));
+    }
+
+    [Fact]
+    public void Auto_collect_collects_at_once_then_about_every_second_for_600_seconds()
+    {
+        Build(1);
+        var ends = new List<object[]>();
+        Send.RegisterMsg(SendType.AutoCollectOpen, ends.Add);
+        Factories.GetCurrentFactory()!.Coin = 50;
+
+        Send.SendMsg(SendType.OpenAutoCollect);
+        Assert.Equal(50, CurrencyMgr.Instance.Gold);
+        Assert.Equal(600, Factories.GetCollectTime());
+        game.Host.RunFor(30, 0.1f);
+        Assert.InRange(Factories.GetCurrentFactory()!.Coin, 0, 20);
+        Assert.InRange(Factories.GetCollectTime(), 569, 571);
+        game.Host.RunFor(571, 0.1f);
+
+        Assert.False(Factories.AutoCollect);
+        Assert.Equal([[true], [false]], ends);
+    }
+
+    [Fact]
+    public void The_speed_boost_triples_production_for_300_seconds()
+    {
+        Build(1);
+        var factory = Factories.GetCurrentFactory()!;
+        game.Host.RunFor(5.01, 0.01f);
+        factory.Coin = 0;
+
+        Send.SendMsg(SendType.OpenBoost);
+        // At 0.01 s frames a 2 s interval at speed 3 takes 67 frames; without the boost this would pay 3 times.
+        game.Host.RunFor(6.1, 0.01f);
+
+        Assert.Equal(180, factory.Coin);
+        Assert.InRange(Factories.GetBoostTime(), 293, 295);
+        game.Host.RunFor(300, 0.25f);
+        Assert.False(Factories.BoostOpen);
+        Assert.Equal(1.0f, Factories.GetBoostSpeedMul());
+    }
+
+    [Fact]
+    public void Coin_stores_are_saved_only_with_the_game()
+    {
+        Factories.GetCurrentFactory()!.Coin = 777;
+        Assert.False(game.Save.HasKey("Factory_FACTORY_COIN_KEY1"));
+
+        Send.SendMsg(SendType.SaveGame);
+
+        Assert.Equal("777", game.Save.GetString("Factory_FACTORY_COIN_KEY1", ""));
+    }
+
+    [Fact]
+    public void The_income_sum_follows_level_changes_not_bonus_changes()
+    {
+        Build(1);
+        Assert.Equal(10, Factories.FactorysPerSecondIncome, 6);
+        var floor = EconomyGame.Floor(1);
+        floor.productPriceMul = 2;
+        floor.RefreshData();
+        Assert.Equal(10, Factories.FactorysPerSecondIncome, 6);
+
+        floor.UpgradeSuccess();
+        Assert.True(Factories.FactorysPerSecondIncome > 20);
+    }
+
+    [Fact]
+    public void Products_travel_3_s_and_are_reused_first_free_first()
+    {
+        Build(1);
+        var arrivals = new List<object[]>();
+        Send.RegisterMsg(SendType.ProductMoveComplete, arrivals.Add);
+        var factory = Factories.GetCurrentFactory()!;
+
+        game.Host.RunFor(4.05, 0.05f);
+        var first = Assert.Single(factory.TotalProductList);
+        Assert.Equal(("Product_0", ItemState.InUse), (first.SID, first.State));
+        game.Host.RunFor(3.0, 0.05f);
+
+        Assert.Equal(1, Assert.Single(arrivals)[0]);
+        Assert.Equal("Product_0", arrivals[0][1]);
+        Assert.Equal(ItemState.None, first.State);
+        game.Host.RunFor(1.5, 0.05f);
+        Assert.Same(first, Assert.Single(factory.TotalProductList));
+    }
+
+    [Fact]
+    public void A_missing_world_row_lets_every_factory_run()
+    {
+        var save = new MemoryPreferenceStore();
+        save.SetInt(FactoryMgr.CUR_WORLD_ID_KEY, 999);
+        game.Dispose();
+        using var odd = new EconomyGame(save);
+
+        Assert.Null(FactoryMgr.Instance.RefWorld);
+        Assert.True(FactoryMgr.Instance.IsInCurrentWorld(13));
+        Assert.Equal(100, FactoryMgr.Instance.GetPortalID());
+        Assert.False(FactoryMgr.Instance.IsCanPortal());
+        Assert.Contains("refWorld is Null", odd.Host.LogSink.Errors);
+    }
+}

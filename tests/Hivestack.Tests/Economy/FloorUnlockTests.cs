@@ -1,0 +1,225 @@
+using Hivestack.Ads;
+using Hivestack.Core.Messaging;
+using Hivestack.Economy.Currency;
+using Hivestack.Economy.Factories;
+using Hivestack.Economy.Floors;
+using Hivestack.Goals;
+using Hivestack.Tests.Ads;
+using Xunit;
+
+namespace Hivestack.Tests.Economy;
+
+/// <summary>Opening floors (prices, countdowns, skips) and the prestige reset, on the shipped floor table.</summary>
+public sealed class FloorUnlockTests : IDisposable
+{
+    private readonly EconomyGame game = new();
+    private readonly List<SendType> messages = [];
+
+    public FloorUnlockTests()
+    {
+        foreach (var type in (SendType[])[SendType.RefreshFloorView, SendType.FloorUnlock, SendType.FloorUpgrade, SendType.UnlockFloorSuccess, SendType.CheckUnlockTimeChange])
+        {
+            Send.RegisterMsg(type, _ => messages.Add(type));
+        }
+    }
+
+    private static CurrencyMgr Currency => CurrencyMgr.Instance;
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(1, 0.0)]
+    [InlineData(2, 8000.0)]
+    [InlineData(3, 80000.0)]
+    [InlineData(11, 3.8e13)]
+    public void The_unlock_price_follows_the_previous_floor_and_the_first_floor_of_the_game_is_free(int floorID, double expected)
+    {
+        Assert.Equal(expected, EconomyGame.Floor(floorID).GetUnlockCost());
+    }
+
+    [Fact]
+    public void The_first_floor_of_the_current_worlds_first_factory_is_free()
+    {
+        var world101Start = EconomyGame.Floor(41);
+        Assert.NotEqual(0.0, world101Start.GetUnlockCost());
+
+        EconomyGame.Factories.EnterNextWorld();
+
+        Assert.Equal(0.0, world101Start.GetUnlockCost());
+        Assert.NotEqual(0.0, EconomyGame.Floor(51).GetUnlockCost());
+    }
+
+    [Fact]
+    public void A_floor_without_a_countdown_opens_at_once_and_is_charged_once()
+    {
+        Currency.Gold = 10_000;
+        var floor = EconomyGame.Floor(2);
+
+        Assert.True(floor.TryUnlock(false, false));
+
+        Assert.Equal((FloorState.Unlock, 1, 2000.0), (floor.State, floor.Level, Currency.Gold));
+        Assert.Contains(SendType.UnlockFloorSuccess, messages);
+        Assert.Contains(SendType.FloorUnlock, messages);
+    }
+
+    [Fact]
+    public void Short_of_cash_nothing_changes()
+    {
+        Currency.Gold = 7999;
+        var floor = EconomyGame.Floor(2);
+
+        Assert.False(floor.TryUnlock(false, false));
+
+        Assert.Equal((FloorState.Lock, 0, 7999.0), (floor.State, floor.Level, Currency.Gold));
+    }
+
+    [Fact]
+    public void A_countdown_floor_is_bought_waits_completes_and_is_charged_again_when_opened()
+    {
+        Currency.Gold = 200_000;
+        var floor = EconomyGame.Floor(3);
+
+        Assert.False(floor.TryUnlock(false, false));
+        Assert.Equal((FloorState.WaitCutDown, 120_000.0), (floor.State, Currency.Gold));
+        Assert.Equal(game.Now.ToUnixTimeSeconds(), floor.UnlockTime);
+
+        game.Host.RunFor(30);
+        Assert.Equal(FloorState.WaitCutDown, floor.State);
+        Assert.InRange(floor.GetUnlockTimeProgress(), 0.45f, 0.55f);
+        Assert.Contains(SendType.CheckUnlockTimeChange, messages);
+        game.Host.RunFor(31.5);
+        Assert.Equal(FloorState.CompleteCutDown, floor.State);
+
+        Assert.True(floor.TryUnlock(false, false));
+        Assert.Equal((FloorState.Unlock, 1, 40_000.0, 0L), (floor.State, floor.Level, Currency.Gold, floor.UnlockTime));
+    }
+
+    [Fact]
+    public void A_countdown_that_ended_while_the_game_was_closed_is_noticed_by_the_first_check()
+    {
+        Currency.Gold = 100_000;
+        EconomyGame.Floor(3).TryUnlock(false, false);
+
+        using var later = game.Restart(TimeSpan.FromMinutes(5));
+        var floor = EconomyGame.Floor(3);
+        Assert.Equal(FloorState.WaitCutDown, floor.State);
+        later.Host.RunFor(1.1);
+
+        Assert.Equal(FloorState.CompleteCutDown, floor.State);
+    }
+
+    [Fact]
+    public void The_first_floor_of_a_factory_opens_by_itself_when_its_countdown_ends_and_cash_allows()
+    {
+        var floor = EconomyGame.Floor(11);
+        Currency.Gold = floor.GetUnlockCost();
+        floor.TryUnlock(false, false);
+        Assert.Equal((FloorState.WaitCutDown, 0.0), (floor.State, Currency.Gold));
+        game.Host.Clock.AdvanceSeconds(10 * 60);
+        EconomyGame.Factories.CurFactoryID = 2;
+
+        game.Host.RunFor(3);
+        Assert.Equal(FloorState.WaitCutDown, floor.State);
+        Currency.Gold = floor.GetUnlockCost();
+        game.Host.RunFor(1.1);
+
+        Assert.Equal((FloorState.Unlock, 1, 0.0), (floor.State, floor.Level, Currency.Gold));
+    }
+
+    [Theory]
+    [InlineData(11, 10f, 59, 5.0)]
+    [InlineData(11, 10f, 600, 55.0)]
+    [InlineData(9, 16f, 654, 55.0)]
+    [InlineData(9, 16f, 960, 85.0)]
+    public void Skipping_costs_5_diamonds_per_whole_minute_left_plus_5(int floorID, float minutes, int secondsLeft, double diamonds)
+    {
+        var floor = EconomyGame.Floor(floorID);
+        Assert.Equal(minutes, floor.TotalUnlockTime);
+        floor.State = FloorState.WaitCutDown;
+        floor.UnlockTime = game.Now.ToUnixTimeSeconds() - (long)(minutes * 60) + secondsLeft;
+
+        Assert.Equal(diamonds, floor.GetSkipUnlockTimeCost());
+    }
+
+    [Fact]
+    public void A_diamond_skip_is_paid_completes_the_countdown_and_the_floor_still_needs_opening()
+    {
+        Currency.Gold = 1e8;
+        var floor = EconomyGame.Floor(4);
+        floor.TryUnlock(false, false);
+        Assert.Equal(FloorState.WaitCutDown, floor.State);
+        var cost = floor.GetSkipUnlockTimeCost();
+        Currency.Diamond = cost - 1;
+        Assert.False(floor.TrySkipUnlockTime(UnLockType.Diamond));
+        Currency.Diamond = cost;
+
+        Assert.True(floor.TrySkipUnlockTime(UnLockType.Diamond));
+
+        Assert.Equal((FloorState.CompleteCutDown, 0.0), (floor.State, Currency.Diamond));
+        Assert.Contains(SendType.FloorUpgrade, messages);
+        Assert.True(floor.TryUnlock(false, false));
+        Assert.Equal(1, floor.Level);
+    }
+
+    [Fact]
+    public void An_ad_skip_of_a_factorys_first_floor_opens_it_at_once_for_nothing()
+    {
+        var floor = EconomyGame.Floor(11);
+        Currency.Gold = floor.GetUnlockCost();
+        floor.TryUnlock(false, false);
+        Currency.Diamond = 7;
+
+        Assert.True(floor.TrySkipUnlockTime(UnLockType.AD));
+
+        Assert.Equal((FloorState.Unlock, 1, 7.0, 0.0), (floor.State, floor.Level, Currency.Diamond, Currency.Gold));
+        Assert.Contains(SendType.FloorUnlock, messages);
+    }
+
+    [Fact]
+    public void Nothing_to_skip_without_a_countdown()
+    {
+        Currency.Diamond = 100;
+
+        Assert.False(EconomyGame.Floor(5).TrySkipUnlockTime(UnLockType.Diamond));
+        Assert.Equal(100, Currency.Diamond);
+    }
+
+    [Theory]
+    [InlineData(3, 2, false)]
+    [InlineData(3, 3, true)]
+    [InlineData(10, 9, false)]
+    [InlineData(10, 10, true)]
+    public void The_nth_floor_of_a_factory_can_be_reset_n_times(int floorID, int stage, bool max)
+    {
+        var floor = EconomyGame.Floor(floorID);
+        floor.PrestigeLv = stage;
+
+        Assert.Equal(max, floor.IsPrestigeMax());
+    }
+
+    [Fact]
+    public void Prestige_sends_a_maxed_floor_back_to_level_1_with_double_gain_and_prices()
+    {
+        var analytics = new MemoryAnalyticsSink();
+        SDKBundle.Analytics = analytics;
+        var floor = EconomyGame.Floor(3);
+        floor.Level = 1;
+        floor.State = FloorState.Unlock;
+        floor.RefreshData();
+        var gainAtOne = floor.gain;
+        var costAtOne = floor.GetUpgradeCost();
+        floor.Level = FactoryInfo.MAX_FLOOR_LEVEL;
+        floor.RefreshData();
+        game.Host.RunFor(10);
+        Assert.NotEmpty(floor.ProductInfoList);
+
+        floor.PrestigeUpgrade();
+
+        Assert.Equal((1, 1, FloorState.Unlock), (floor.Level, floor.PrestigeLv, floor.State));
+        Assert.Equal(2 * gainAtOne, floor.gain);
+        Assert.Equal(2 * costAtOne, floor.GetUpgradeCost());
+        Assert.Empty(floor.ProductInfoList);
+        Assert.Equal(-3.0f, floor.curGainTime);
+        Assert.Contains("PrestigeUp:0003_001", analytics.DesignEvents);
+    }
+}

@@ -1,0 +1,114 @@
+using Hivestack.Core.Messaging;
+using Hivestack.Economy;
+using Hivestack.Economy.Boosts;
+using Hivestack.Economy.Factories;
+using Hivestack.Economy.PlayTime;
+using Hivestack.Goals;
+using Xunit;
+
+namespace Hivestack.Tests.Economy;
+
+/// <summary>Time away paid into the factories, its cap, the boosts that ran meanwhile, and the minutes of play.</summary>
+public sealed class OfflineMgrTests : IDisposable
+{
+    private EconomyGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>Builds floor 1 (10 a second), closes the game, and starts it again after <paramref name="away"/>.</summary>
+    private double CoinsPaidFor(TimeSpan away)
+    {
+        EconomyGame.Floor(1).UpgradeSuccess();
+        game.Host.RunFor(1);
+        var before = FactoryMgr.Instance.FactoryDic[1].Coin;
+        game = game.Restart(away);
+        return FactoryMgr.Instance.FactoryDic[1].Coin - before;
+    }
+
+    [Theory]
+    [InlineData(0, 0.0, false)]
+    [InlineData(59, 59.0, false)]
+    [InlineData(3600, 300.0, true)]
+    [InlineData(-3600, 0.0, false)]
+    public void Time_away_pays_a_tenth_of_the_income_for_at_most_300_s_and_a_long_absence_opens_the_window(int secondsAway, double paid, bool window)
+    {
+        Assert.Equal(paid, CoinsPaidFor(TimeSpan.FromSeconds(secondsAway)));
+        Assert.Equal(window, game.Host.LogSink.Infos.Any(line => line.StartsWith("OfflineWindow is not built yet", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_first_start_counts_no_time_away()
+    {
+        var gains = new List<object[]>();
+        game.Dispose();
+        using var host = GameHost.Start(new Engine.Hosting.HeadlessOptions { Resources = new Engine.Resources.FileResourceProvider(GameHost.ResourceRoot) });
+        Send.RegisterMsg(SendType.OfflineTimeGain, gains.Add);
+        host.StepUntil(static () => Hivestack.Core.Launch.Instance.IsStarted);
+
+        Assert.Equal([0L], Assert.Single(gains));
+    }
+
+    [Fact]
+    public void Coming_back_from_the_background_pays_like_a_restart()
+    {
+        EconomyGame.Floor(1).UpgradeSuccess();
+        game.Host.NotifyFocus(false);
+        game.Host.Clock.AdvanceSeconds(100);
+        var before = FactoryMgr.Instance.FactoryDic[1].Coin;
+
+        game.Host.NotifyFocus(true);
+
+        Assert.Equal(100, FactoryMgr.Instance.FactoryDic[1].Coin - before);
+        Assert.Equal(game.Now.ToUnixTimeSeconds(), OfflineMgr.Instance.OfflineDate);
+    }
+
+    [Theory]
+    [InlineData(new float[0], new long[0], 1000L, 10000.0)]
+    [InlineData(new[] { 2f }, new[] { 100L }, 1000L, 11000.0)]
+    [InlineData(new[] { 2f }, new[] { 2000L }, 1000L, 20000.0)]
+    [InlineData(new[] { 2f, 4f }, new[] { 100L, 300L }, 1000L, 24000.0)]
+    public void Boosts_left_running_count_for_their_remaining_seconds_shortest_first(float[] multiples, long[] secondsLeft, long away, double expected)
+    {
+        var now = game.Now.ToUnixTimeSeconds();
+        for (var i = 0; i < multiples.Length; i++)
+        {
+            var timer = BoostMgr.Instance.TimerList.First(t => t.multiple == multiples[i]);
+            timer.TotalTime = now + secondsLeft[i];
+            timer.LastTime = now;
+        }
+
+        Assert.Equal(expected, OfflineMgr.Instance.CountBoostReward(10, away));
+    }
+
+    [Fact]
+    public void Play_minutes_count_only_once_there_is_income_and_each_reports_one_minute()
+    {
+        var minutes = new List<object[]>();
+        Send.RegisterMsg(SendType.MissionValueAdd, objs =>
+        {
+            if ((MissionType)objs[0] == MissionType.PlayTime)
+            {
+                minutes.Add(objs);
+            }
+        });
+        game.Host.RunFor(120, 0.1f);
+        Assert.Empty(minutes);
+
+        EconomyGame.Floor(1).UpgradeSuccess();
+        game.Host.RunFor(121, 0.1f);
+
+        Assert.Equal(2, minutes.Count);
+        Assert.All(minutes, m => Assert.Equal(1.0, m[1]));
+        Assert.Equal(2, TimeMgr.Instance.CountMinute);
+        Assert.Contains("【log】day :0,minute : 2", game.Host.LogSink.Infos);
+    }
+
+    [Fact]
+    public void Time_stamps_are_whole_unix_seconds()
+    {
+        game.Host.Clock.Now = new DateTimeOffset(2026, 6, 1, 12, 0, 0, 600, TimeSpan.Zero);
+
+        Assert.Equal(1780315201L, TimeMgr.GetTimeStamp(true));
+        Assert.Equal(1780315200600L, TimeMgr.GetTimeStamp(false));
+    }
+}
