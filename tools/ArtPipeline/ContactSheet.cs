@@ -44,6 +44,7 @@ internal static class ContactSheet
             y = g.Key.StartsWith("UI kit: nine", StringComparison.Ordinal) ? SliceRows(c, g.ToList(), y, k) : Cells(c, g.ToList(), y, k);
             y += 24;
         }
+        y = SmallSizes(c, groups, y);
         if (c is not null)
             Label(c, "Mock-up at the 750 x 1334 reference size, built only from the atlas", Margin, y + 16, 28, Palette.TextDark, bold: true);
         y += 44;
@@ -84,6 +85,40 @@ internal static class ContactSheet
             x += cw + 10;
         }
         return y + ch;
+    }
+
+    /// <summary>The icon families the tables name, at 64 and 40 px on a white card, as lists and buttons will show them.</summary>
+    static int SmallSizes(SKCanvas? c, List<IGrouping<string, (Sprite Sprite, Drawn Drawn)>> groups, int y)
+    {
+        var shown = groups.Where(g => Catalog.SmallSizeGroups.Contains(g.Key)).ToList();
+        if (shown.Count == 0)
+            return y;
+        if (c is not null)
+            Label(c, "The same families at 64 and 40 px", Margin, y + 16, 28, Palette.TextDark, bold: true);
+        y += 44;
+        foreach (var g in shown)
+        {
+            if (c is not null)
+            {
+                using var card = Kit.Fill(SKColors.White);
+                c.DrawRoundRect(new SKRect(Margin, y, Width - Margin, y + 96), 18, 18, card);
+                Label(c, g.Key, Margin + 16, y + 20, 15, Palette.TextBody, bold: true);
+                var x = Margin + 16f;
+                foreach (var (_, drawn) in g)
+                {
+                    Image(c, drawn.Bitmap, SKRect.Create(x, y + 28, 64, 64));
+                    x += 70;
+                }
+                x += 24;
+                foreach (var (_, drawn) in g)
+                {
+                    Image(c, drawn.Bitmap, SKRect.Create(x, y + 52, 40, 40));
+                    x += 44;
+                }
+            }
+            y += 106;
+        }
+        return y + 14;
     }
 
     static int SliceRows(SKCanvas? c, List<(Sprite Sprite, Drawn Drawn)> items, int y, Dictionary<string, Drawn> k)
