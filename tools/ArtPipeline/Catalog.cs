@@ -189,7 +189,7 @@ internal static class Catalog
         yield return C(ResearchGroup, "research_efficiency", "flexed arm" + plate, "floors work harder", 128,
             (c, s) => ArtPipeline.Families.Research(c, s, "1f4aa"));
         yield return C(ResearchGroup, "research_revenue", "rising chart" + plate, "floors earn more", 128,
-            (c, s) => ArtPipeline.Families.Research(c, s, "1f4c8"));
+            (c, s) => ArtPipeline.Families.Research(c, s, "1f4c8", 68));
         yield return C(ResearchGroup, "research_cost", "scissors" + plate, "research prices cut", 128,
             (c, s) => ArtPipeline.Families.Research(c, s, "2702-fe0f"));
         yield return C(ResearchGroup, "research_gold", "egg recoloured gold, sparkles" + plate, "golden products turn up more often", 128,
@@ -221,7 +221,7 @@ internal static class Catalog
             (c, s) => ArtPipeline.Families.Tip(c, s, (cv, src) =>
             {
                 src.Draw(cv, "1f3ed", ArtPipeline.Families.TipArea(76));
-                Kit.UpgradeBadge(cv, 96, 78, 19);
+                Kit.UpgradeBadge(cv, 96, 80, 19);
             }));
         yield return C(TipGroup, "tip_research", "microscope" + bubble, "tip: research is affordable", 128,
             (c, s) => ArtPipeline.Families.Tip(c, s, "1f52c"));
@@ -232,13 +232,13 @@ internal static class Catalog
         yield return C(TipGroup, "tip_diva", "cow with sparkles" + bubble, "tip: the Dairy Diva, the cow world, waits beyond the portal", 128,
             (c, s) => ArtPipeline.Families.Tip(c, s, (cv, src) =>
             {
-                src.Draw(cv, "1f404", ArtPipeline.Families.TipArea(84));
-                src.Draw(cv, "2728", ArtPipeline.Families.Emoji(96, 26, 34));
+                src.Draw(cv, "1f404", ArtPipeline.Families.Emoji(58, 60, 80));
+                src.Draw(cv, "2728", ArtPipeline.Families.Emoji(96, 29, 34));
             }));
         yield return C(TipGroup, "tip_shop", "shopping bags" + bubble, "tip: time warps and boosts in the shop", 128,
             (c, s) => ArtPipeline.Families.Tip(c, s, "1f6cd-fe0f"));
         yield return C(TipGroup, "tip_gold", "egg recoloured gold, sparkles" + bubble, "tip: golden products sell for a fortune", 128,
-            (c, s) => ArtPipeline.Families.Tip(c, s, (cv, src) => ArtPipeline.Families.GoldenEgg(cv, src, ArtPipeline.Families.Emoji(60, 58, 70))));
+            (c, s) => ArtPipeline.Families.Tip(c, s, (cv, src) => ArtPipeline.Families.GoldenEgg(cv, src, ArtPipeline.Families.Emoji(60, 60, 70))));
         yield return D(TipGroup, "tip_spin", "the drawn spin wheel" + bubble, "tip: spin the wheel", () => new Drawn(Kit.New(128, 128, c =>
         {
             ArtPipeline.Families.TipBubble(c);

@@ -17,7 +17,8 @@ internal static class Families
     /// <summary>The research plate: shadow, dark blue rim, white ring, pale sky face, gloss.</summary>
     public static void ResearchPlate(SKCanvas c) => Disc(c, 64, 62, 58, Sky);
 
-    public static void Research(SKCanvas c, Sources s, string code) => Research(c, s, (cv, src) => src.Draw(cv, code, Emoji(64, 62, 82)));
+    public static void Research(SKCanvas c, Sources s, string code, float size = 82) =>
+        Research(c, s, (cv, src) => src.Draw(cv, code, Emoji(64, 62, size)));
 
     public static void Research(SKCanvas c, Sources s, Action<SKCanvas, Sources> content)
     {
@@ -196,10 +197,10 @@ internal static class Families
             if (multiple >= 1000)
             {
                 using var dots = Kit.Fill(SKColors.White.WithAlpha(200));
-                foreach (var x in new[] { 24f, 104f })
-                    Star(c, x, 104, 5, dots);
+                foreach (var (x, y, r) in new[] { (22f, 104f, 5f), (106f, 104f, 5f), (22f, 44f, 4f), (106f, 44f, 4f) })
+                    Star(c, x, y, r, dots);
             }
-            SmallBolt(c, 64, 22, 0.5f);
+            SmallBolt(c, 64, 31, 0.42f);
             var number = multiple.ToString(CultureInfo.InvariantCulture);
             MultiplierText(c, number, 64, 79, 100, 56, t.Outline);
         });
@@ -294,11 +295,11 @@ internal static class Families
     public static void TipBubble(SKCanvas c)
     {
         using var body = new SKPath();
-        body.AddRoundRect(new SKRect(8, 6, 120, 104), 34, 34);
+        body.AddRoundRect(new SKRect(8, 9, 120, 104), 34, 34);
         using var tail = new SKPath();
         tail.MoveTo(26, 88);
         tail.LineTo(56, 96);
-        tail.LineTo(16, 122);
+        tail.LineTo(16, 120);
         tail.Close();
         using var shape = body.Op(tail, SKPathOp.Union) ?? throw new InvalidOperationException("bubble outline");
         using var corner = SKPathEffect.CreateCorner(5);
@@ -319,7 +320,7 @@ internal static class Families
             p.PathEffect = corner;
             c.DrawPath(shape, p);
         }
-        using (var p = Kit.Vertical(new SKRect(0, 6, 0, 122), SKColors.White, Palette.Cream.Bottom))
+        using (var p = Kit.Vertical(new SKRect(0, 9, 0, 120), SKColors.White, Palette.Cream.Bottom))
         {
             p.PathEffect = corner;
             c.DrawPath(shape, p);
@@ -327,7 +328,7 @@ internal static class Families
     }
 
     /// <summary>Where a tip's picture sits inside the bubble.</summary>
-    public static SKRect TipArea(float size = 80) => Emoji(64, 55, size);
+    public static SKRect TipArea(float size = 80) => Emoji(64, 57, size);
 
     public static void Tip(SKCanvas c, Sources s, string code) => Tip(c, s, (cv, src) => src.Draw(cv, code, TipArea()));
 
