@@ -201,17 +201,17 @@ internal static class ContactSheet
         Image(c, k["btn_close"].Bitmap, new SKRect(634, 212, 730, 308));
         Nine(c, k["tab_on"], new SKRect(86, 318, 286, 392));
         Nine(c, k["tab_off"], new SKRect(290, 326, 470, 392));
-        Kit.Text(c, "Floors", 186, 354, 30, Palette.TextDark, SKColors.Transparent, 0);
-        Kit.Text(c, "Animals", 380, 360, 28, Palette.TextBody, SKColors.Transparent, 0);
+        Kit.Text(c, "Common", 186, 354, 30, Palette.TextDark, SKColors.Transparent, 0);
+        Kit.Text(c, "Epic", 380, 360, 28, Palette.TextBody, SKColors.Transparent, 0);
         Image(c, k["badge_dot"].Bitmap, new SKRect(446, 314, 478, 346));
         var inset = new SKRect(78, 392, 672, 1030);
         Nine(c, k["panel_inset"], inset);
         (string Icon, string Title, string Body, float Progress, string Button, string Fill)[] rows =
         [
-            ("icon_bee", "Faster bees", "Bees fly 10 % faster", 0.62f, "btn_green", "progress_fill_green"),
-            ("icon_research", "Better hives", "Hives hold 2x honey", 0.3f, "btn_green", "progress_fill_blue"),
-            ("icon_timewarp", "Time warp", "Skip 4 hours of work", 0.85f, "btn_yellow", "progress_fill_yellow"),
-            ("icon_ceo", "Hire a CEO", "Unlocks at level 25", 0f, "btn_grey", "progress_fill_green"),
+            ("research_conveyor", "Waxed Conveyors", "Conveyors 10 % faster", 0.62f, "btn_green", "progress_fill_blue"),
+            ("research_price", "Royal Jelly Glaze", "Products sell 10 % higher", 0.3f, "btn_green", "progress_fill_blue"),
+            ("research_gold", "Golden Pollen", "More golden products", 0.85f, "btn_yellow", "progress_fill_blue"),
+            ("research_autocollect", "Courier Contract", "Unlocks at level 25", 0f, "btn_grey", "progress_fill_blue"),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -265,6 +265,26 @@ internal static class ContactSheet
         for (var i = 1; i <= 10; i++)
             Image(c, k["ranking" + i].Bitmap, SKRect.Create(10 + (i - 1) * 72, 720, 72, 72));
         Label(c, "Type sizes: title 46, heading 30, body 22, numbers 32-54", 20, 850, 26, Palette.TextDark, bold: true);
+        // A tip toast over the scene, a CEO card and the boosts, from the families the tables name.
+        var toast = new SKRect(0, 920, 740, 1044);
+        Nine(c, k["panel_dark"], toast);
+        Image(c, k["tip_research"].Bitmap, new SKRect(14, 930, 118, 1034));
+        Label(c, "New research is affordable.", 134, 972, 26, SKColors.White, bold: true);
+        Label(c, "A visit to the lab raises every floor's output.", 134, 1008, 22, Palette.Glow);
+        var ceo = new SKRect(0, 1074, 740, 1326);
+        Nine(c, k["panel_card"], ceo);
+        Image(c, k["ceo_beatrix"].Bitmap, new SKRect(20, 1092, 140, 1212));
+        Label(c, "Queen Beatrix", 160, 1130, 30, Palette.TextDark, bold: true);
+        Label(c, "Income of every floor +5 %", 160, 1166, 22, Palette.TextBody);
+        string[] others = ["ceo_barnaby", "ceo_clara", "ceo_woolsley", "ceo_golda"];
+        for (var i = 0; i < others.Length; i++)
+            Image(c, k[others[i]].Bitmap, SKRect.Create(440 + i * 72, 1100, 64, 64));
+        string[] boosts = ["boost_x2", "boost_x10", "boost_x100", "boost_x1000"];
+        for (var i = 0; i < boosts.Length; i++)
+        {
+            Image(c, k[boosts[i]].Bitmap, SKRect.Create(20 + i * 180, 1224, 88, 88));
+            Label(c, "30:00", 112 + i * 180, 1276, 24, Palette.TextDark, bold: true);
+        }
         c.Restore();
     }
 
