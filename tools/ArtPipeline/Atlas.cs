@@ -13,6 +13,13 @@ internal static class Atlas
 
     public static string SlicesPath(string root) => Path.Combine(Dir(root, AtlasSet.UI), "slices.json");
 
+    /// <summary>The list of UI sprites the game's tables and screens name, kept beside the atlas by the game's side.</summary>
+    public static string GameNamesPath(string root) => Path.Combine(Dir(root, AtlasSet.UI), "sprites.txt");
+
+    /// <summary>The names in that list: one a line, "#" starts a comment line.</summary>
+    public static IEnumerable<string> GameNames(string root) =>
+        File.ReadLines(GameNamesPath(root)).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#'));
+
     public static void SavePng(SKBitmap bmp, string path)
     {
         using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);

@@ -36,13 +36,6 @@ internal static class Catalog
     public const string EmojiPackage = "@lobehub/fluent-emoji-3d@1.1.0";
     public const string FontPackage = "@fontsource/fredoka@5.3.1";
 
-    /// <summary>Sprite names the game's own text refers to; the check fails if one goes missing.</summary>
-    public static readonly string[] GameNames =
-    [
-        "coin_02", "diamond_11", "ranking1", "ranking2", "ranking3", "ranking4", "ranking5", "ranking6", "ranking7",
-        "ranking8", "ranking9", "ranking10", "tip!03", "iconNews", "Upgrade_Treasure", "chest_16", "energy", "Bonus_5B", "coin_34",
-    ];
-
     const string Game = "Named by the game";
     const string Money = "Currencies and rewards";
     const string Features = "Feature icons";
@@ -52,6 +45,16 @@ internal static class Catalog
     const string KitFixed = "UI kit: fixed-size pieces";
     const string Ranks = "Rank badges";
     const string SceneGroup = "Scene sprites (camera-facing quads)";
+    const string ResearchGroup = "Research icons";
+    const string CeoGroup = "CEO portraits";
+    const string BoostGroup = "Boost badges";
+    const string TipGroup = "Tip pictures";
+
+    /// <summary>The groups whose members the contact sheet also shows at small sizes.</summary>
+    public static readonly string[] SmallSizeGroups = [ResearchGroup, CeoGroup, BoostGroup, TipGroup];
+
+    /// <summary>The boost multipliers, one badge each.</summary>
+    public static readonly int[] BoostMultiples = [2, 4, 5, 10, 20, 50, 100, 500, 1000];
 
     public static IReadOnlyList<Sprite> All { get; } = Build();
 
@@ -163,6 +166,7 @@ internal static class Catalog
             var kind = n switch { 1 => "gold medal", 2 => "silver medal", 3 => "bronze medal", _ => "violet round badge" };
             list.Add(D(Ranks, "ranking" + n, kind + " with the number " + n, "rank " + n, () => Kit.Rank(rank)));
         }
+        list.AddRange(Families());
         (string Name, string Code, string Text)[] scene =
         [
             ("bee", "1f41d", "bee, faces left"), ("cow", "1f404", "cow, faces left"), ("sheep", "1f411", "sheep, faces left"),
@@ -173,6 +177,107 @@ internal static class Catalog
         foreach (var (name, code, text) in scene)
             list.Add(E(SceneGroup, name, code, text, 256, AtlasSet.Scene));
         return list;
+    }
+
+    static IEnumerable<Sprite> Families()
+    {
+        const string plate = " on the round sky research plate";
+        yield return C(ResearchGroup, "research_conveyor", "delivery truck" + plate, "conveyors carry products faster", 128,
+            (c, s) => ArtPipeline.Families.Research(c, s, "1f69a"));
+        yield return C(ResearchGroup, "research_price", "price tag" + plate, "every product sells for more", 128,
+            (c, s) => ArtPipeline.Families.Research(c, s, "1f3f7-fe0f"));
+        yield return C(ResearchGroup, "research_efficiency", "flexed arm" + plate, "floors work harder", 128,
+            (c, s) => ArtPipeline.Families.Research(c, s, "1f4aa"));
+        yield return C(ResearchGroup, "research_revenue", "rising chart" + plate, "floors earn more", 128,
+            (c, s) => ArtPipeline.Families.Research(c, s, "1f4c8", 68));
+        yield return C(ResearchGroup, "research_cost", "scissors" + plate, "research prices cut", 128,
+            (c, s) => ArtPipeline.Families.Research(c, s, "2702-fe0f"));
+        yield return C(ResearchGroup, "research_gold", "egg recoloured gold, sparkles" + plate, "golden products turn up more often", 128,
+            (c, s) => ArtPipeline.Families.Research(c, s, (cv, src) => ArtPipeline.Families.GoldenEgg(cv, src, ArtPipeline.Families.Emoji(60, 66, 74))));
+        yield return C(ResearchGroup, "research_autocollect", "magnet" + plate, "auto collect lasts longer", 128,
+            (c, s) => ArtPipeline.Families.Research(c, s, "1f9f2"));
+        yield return C(ResearchGroup, "research_boosttime", "stopwatch and a green plus badge" + plate, "speed boosts last longer", 128,
+            (c, s) => ArtPipeline.Families.Research(c, s, (cv, src) =>
+            {
+                src.Draw(cv, "23f1-fe0f", ArtPipeline.Families.Emoji(58, 62, 78));
+                ArtPipeline.Families.PlusBadge(cv, 96, 92, 20);
+            }));
+        yield return C(ResearchGroup, "research_freecash", "money with wings" + plate, "free cash gifts are worth more", 128,
+            (c, s) => ArtPipeline.Families.Research(c, s, "1f4b8"));
+
+        foreach (var (name, recipe, what, portrait) in Portraits())
+            yield return C(CeoGroup, name, recipe, what, 128, (c, s) => ArtPipeline.Families.Ceo(c, s, portrait));
+
+        foreach (var m in BoostMultiples)
+        {
+            var multiple = m;
+            var tone = Palette.Swatches.First(w => w.Color == ArtPipeline.Families.BoostTone(m).Bottom).Name;
+            yield return D(BoostGroup, "boost_x" + m, $"{tone} badge, honey bolt, x{m} in Fredoka Bold" + (m >= 1000 ? ", glow and sparkles" : ""),
+                $"income boost x{m}", () => ArtPipeline.Families.Boost(multiple));
+        }
+
+        const string bubble = " in the white tip bubble";
+        yield return C(TipGroup, "tip_upgrade", "factory with a green upgrade badge" + bubble, "tip: floors can be levelled up", 128,
+            (c, s) => ArtPipeline.Families.Tip(c, s, (cv, src) =>
+            {
+                src.Draw(cv, "1f3ed", ArtPipeline.Families.TipArea(76));
+                Kit.UpgradeBadge(cv, 96, 80, 19);
+            }));
+        yield return C(TipGroup, "tip_research", "microscope" + bubble, "tip: research is affordable", 128,
+            (c, s) => ArtPipeline.Families.Tip(c, s, "1f52c"));
+        yield return C(TipGroup, "tip_achievement", "trophy" + bubble, "tip: finished achievements", 128,
+            (c, s) => ArtPipeline.Families.Tip(c, s, "1f3c6"));
+        yield return C(TipGroup, "tip_mission", "clipboard" + bubble, "tip: missions ready to collect", 128,
+            (c, s) => ArtPipeline.Families.Tip(c, s, "1f4cb"));
+        yield return C(TipGroup, "tip_diva", "cow with sparkles" + bubble, "tip: the Dairy Diva, the cow world, waits beyond the portal", 128,
+            (c, s) => ArtPipeline.Families.Tip(c, s, (cv, src) =>
+            {
+                src.Draw(cv, "1f404", ArtPipeline.Families.Emoji(58, 60, 80));
+                src.Draw(cv, "2728", ArtPipeline.Families.Emoji(96, 29, 34));
+            }));
+        yield return C(TipGroup, "tip_shop", "shopping bags" + bubble, "tip: time warps and boosts in the shop", 128,
+            (c, s) => ArtPipeline.Families.Tip(c, s, "1f6cd-fe0f"));
+        yield return C(TipGroup, "tip_gold", "egg recoloured gold, sparkles" + bubble, "tip: golden products sell for a fortune", 128,
+            (c, s) => ArtPipeline.Families.Tip(c, s, (cv, src) => ArtPipeline.Families.GoldenEgg(cv, src, ArtPipeline.Families.Emoji(60, 60, 70))));
+        yield return D(TipGroup, "tip_spin", "the drawn spin wheel" + bubble, "tip: spin the wheel", () => new Drawn(Kit.New(128, 128, c =>
+        {
+            ArtPipeline.Families.TipBubble(c);
+            using var wheel = Kit.Wheel().Bitmap;
+            using var img = SKImage.FromBitmap(wheel);
+            c.DrawImage(img, ArtPipeline.Families.TipArea(80), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        })));
+    }
+
+    /// <summary>The CEOs: ring in the colour of their world (bees honey, cows green, sheep blue, the legendary one gold).</summary>
+    static IEnumerable<(string Name, string Recipe, string What, Families.Portrait Portrait)> Portraits()
+    {
+        var bee = new SKRect(22, 30, 108, 116);
+        var bust = new SKRect(12, 22, 116, 126);
+        var sheep = new SKRect(14, 26, 114, 126);
+        (string, string, string, Families.Portrait)[] rows =
+        [
+            ("ceo_beatrix", "bee with a crown, honey ring, lilac face", "Queen Beatrix, the first queen of Meadow Hive",
+                new(Palette.Honey, Palette.Hex("D9C2FF"), "1f41d", bee, true, "1f451", new SKRect(22, 28, 64, 70))),
+            ("ceo_barnaby", "bee with a money-bag badge, honey ring, mint face", "Barnaby Buzz, the thrifty drone",
+                new(Palette.Honey, Palette.Hex("B8EFB0"), "1f41d", bee, true, Badge: "1f4b0")),
+            ("ceo_penny", "bee with a sunflower badge, honey ring, pink face", "Penny Pollen, the architect bee of Sunflower Apiary",
+                new(Palette.Honey, Palette.Hex("FFC2D9"), "1f41d", bee, true, Badge: "1f33b")),
+            ("ceo_clara", "cow face with a moon badge, green ring, peach face", "Clara Moo, keeps the barn running at night",
+                new(Palette.Green, Palette.Hex("FFD9A8"), "1f42e", new SKRect(18, 20, 110, 112), true, Badge: "1f319")),
+            ("ceo_hank", "construction worker, green ring, sky face", "Hank Hayes, the fast floor builder",
+                new(Palette.Green, Palette.Hex("BFE3FF"), "1f477-200d-2642-fe0f", bust, true)),
+            ("ceo_duchess", "princess with a cheese badge, green ring, pink face", "Duchess Dairy of the finest creamery",
+                new(Palette.Green, Palette.Hex("FFC8E4"), "1f478", bust, true, Badge: "1f9c0")),
+            ("ceo_maple", "woman farmer, green ring, butter face", "Maple Moocroft, the planner of Moonmilk Dairy",
+                new(Palette.Green, Palette.Hex("FFE8A0"), "1f469-200d-1f33e", bust, true)),
+            ("ceo_woolsley", "ram in a top hat, blue ring, beige face", "Sir Woolsley, the dignified ram",
+                new(Palette.Blue, Palette.Hex("F5DDB8"), "1f40f", sheep, true, "1f3a9", new SKRect(16, 4, 60, 48))),
+            ("ceo_rufus", "old man with a sheep badge, blue ring, meadow face", "Rufus the Ram, the old shepherd",
+                new(Palette.Blue, Palette.Hex("CDEFB8"), "1f474", bust, true, Badge: "1f411")),
+            ("ceo_golda", "sheep recoloured gold, gold ring with dots, lilac face", "Golda Fleece, the legendary owner of Cloudwool Mill",
+                new(Palette.Gold, Palette.Hex("DCCBFF"), "1f411", sheep, true, Legendary: true, GoldMain: true)),
+        ];
+        return rows;
     }
 
     static Sprite E(string group, string name, string code, string description, int size = 128, AtlasSet set = AtlasSet.UI) =>

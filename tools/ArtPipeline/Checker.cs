@@ -32,7 +32,10 @@ internal static class Checker
         var dupes = Catalog.All.GroupBy(s => (s.Set, s.Name)).Where(g => g.Count() > 1).Select(g => g.Key.Name);
         problems.AddRange(dupes.Select(n => "name used twice: " + n));
         var names = Catalog.All.Where(s => s.Set == AtlasSet.UI).Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
-        problems.AddRange(Catalog.GameNames.Where(n => !names.Contains(n)).Select(n => "sprite the game uses is not in the table: " + n));
+        if (!File.Exists(Atlas.GameNamesPath(root)))
+            problems.Add("missing: " + Path.GetRelativePath(root, Atlas.GameNamesPath(root)));
+        else
+            problems.AddRange(Atlas.GameNames(root).Where(n => !names.Contains(n)).Select(n => "sprite the game names is not in the table: " + n));
 
         var sources = new Sources(null);
         var rows = new List<(Sprite Sprite, int W, int H, int[]? Slice)>();

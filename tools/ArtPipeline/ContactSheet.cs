@@ -44,6 +44,7 @@ internal static class ContactSheet
             y = g.Key.StartsWith("UI kit: nine", StringComparison.Ordinal) ? SliceRows(c, g.ToList(), y, k) : Cells(c, g.ToList(), y, k);
             y += 24;
         }
+        y = SmallSizes(c, groups, y);
         if (c is not null)
             Label(c, "Mock-up at the 750 x 1334 reference size, built only from the atlas", Margin, y + 16, 28, Palette.TextDark, bold: true);
         y += 44;
@@ -84,6 +85,40 @@ internal static class ContactSheet
             x += cw + 10;
         }
         return y + ch;
+    }
+
+    /// <summary>The icon families the tables name, at 64 and 40 px on a white card, as lists and buttons will show them.</summary>
+    static int SmallSizes(SKCanvas? c, List<IGrouping<string, (Sprite Sprite, Drawn Drawn)>> groups, int y)
+    {
+        var shown = groups.Where(g => Catalog.SmallSizeGroups.Contains(g.Key)).ToList();
+        if (shown.Count == 0)
+            return y;
+        if (c is not null)
+            Label(c, "The same families at 64 and 40 px", Margin, y + 16, 28, Palette.TextDark, bold: true);
+        y += 44;
+        foreach (var g in shown)
+        {
+            if (c is not null)
+            {
+                using var card = Kit.Fill(SKColors.White);
+                c.DrawRoundRect(new SKRect(Margin, y, Width - Margin, y + 96), 18, 18, card);
+                Label(c, g.Key, Margin + 16, y + 20, 15, Palette.TextBody, bold: true);
+                var x = Margin + 16f;
+                foreach (var (_, drawn) in g)
+                {
+                    Image(c, drawn.Bitmap, SKRect.Create(x, y + 28, 64, 64));
+                    x += 70;
+                }
+                x += 24;
+                foreach (var (_, drawn) in g)
+                {
+                    Image(c, drawn.Bitmap, SKRect.Create(x, y + 52, 40, 40));
+                    x += 44;
+                }
+            }
+            y += 106;
+        }
+        return y + 14;
     }
 
     static int SliceRows(SKCanvas? c, List<(Sprite Sprite, Drawn Drawn)> items, int y, Dictionary<string, Drawn> k)
@@ -166,17 +201,17 @@ internal static class ContactSheet
         Image(c, k["btn_close"].Bitmap, new SKRect(634, 212, 730, 308));
         Nine(c, k["tab_on"], new SKRect(86, 318, 286, 392));
         Nine(c, k["tab_off"], new SKRect(290, 326, 470, 392));
-        Kit.Text(c, "Floors", 186, 354, 30, Palette.TextDark, SKColors.Transparent, 0);
-        Kit.Text(c, "Animals", 380, 360, 28, Palette.TextBody, SKColors.Transparent, 0);
+        Kit.Text(c, "Common", 186, 354, 30, Palette.TextDark, SKColors.Transparent, 0);
+        Kit.Text(c, "Epic", 380, 360, 28, Palette.TextBody, SKColors.Transparent, 0);
         Image(c, k["badge_dot"].Bitmap, new SKRect(446, 314, 478, 346));
         var inset = new SKRect(78, 392, 672, 1030);
         Nine(c, k["panel_inset"], inset);
         (string Icon, string Title, string Body, float Progress, string Button, string Fill)[] rows =
         [
-            ("icon_bee", "Faster bees", "Bees fly 10 % faster", 0.62f, "btn_green", "progress_fill_green"),
-            ("icon_research", "Better hives", "Hives hold 2x honey", 0.3f, "btn_green", "progress_fill_blue"),
-            ("icon_timewarp", "Time warp", "Skip 4 hours of work", 0.85f, "btn_yellow", "progress_fill_yellow"),
-            ("icon_ceo", "Hire a CEO", "Unlocks at level 25", 0f, "btn_grey", "progress_fill_green"),
+            ("research_conveyor", "Waxed Conveyors", "Conveyors 10 % faster", 0.62f, "btn_green", "progress_fill_blue"),
+            ("research_price", "Royal Jelly Glaze", "Products sell 10 % higher", 0.3f, "btn_green", "progress_fill_blue"),
+            ("research_gold", "Golden Pollen", "More golden products", 0.85f, "btn_yellow", "progress_fill_blue"),
+            ("research_autocollect", "Courier Contract", "Unlocks at level 25", 0f, "btn_grey", "progress_fill_blue"),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -230,6 +265,26 @@ internal static class ContactSheet
         for (var i = 1; i <= 10; i++)
             Image(c, k["ranking" + i].Bitmap, SKRect.Create(10 + (i - 1) * 72, 720, 72, 72));
         Label(c, "Type sizes: title 46, heading 30, body 22, numbers 32-54", 20, 850, 26, Palette.TextDark, bold: true);
+        // A tip toast over the scene, a CEO card and the boosts, from the families the tables name.
+        var toast = new SKRect(0, 920, 740, 1044);
+        Nine(c, k["panel_dark"], toast);
+        Image(c, k["tip_research"].Bitmap, new SKRect(14, 930, 118, 1034));
+        Label(c, "New research is affordable.", 134, 972, 26, SKColors.White, bold: true);
+        Label(c, "A visit to the lab raises every floor's output.", 134, 1008, 22, Palette.Glow);
+        var ceo = new SKRect(0, 1074, 740, 1326);
+        Nine(c, k["panel_card"], ceo);
+        Image(c, k["ceo_beatrix"].Bitmap, new SKRect(20, 1092, 140, 1212));
+        Label(c, "Queen Beatrix", 160, 1130, 30, Palette.TextDark, bold: true);
+        Label(c, "Income of every floor +5 %", 160, 1166, 22, Palette.TextBody);
+        string[] others = ["ceo_barnaby", "ceo_clara", "ceo_woolsley", "ceo_golda"];
+        for (var i = 0; i < others.Length; i++)
+            Image(c, k[others[i]].Bitmap, SKRect.Create(440 + i * 72, 1100, 64, 64));
+        string[] boosts = ["boost_x2", "boost_x10", "boost_x100", "boost_x1000"];
+        for (var i = 0; i < boosts.Length; i++)
+        {
+            Image(c, k[boosts[i]].Bitmap, SKRect.Create(20 + i * 180, 1224, 88, 88));
+            Label(c, "30:00", 112 + i * 180, 1276, 24, Palette.TextDark, bold: true);
+        }
         c.Restore();
     }
 

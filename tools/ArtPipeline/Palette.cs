@@ -22,6 +22,10 @@ internal static class Palette
     public static readonly Tone Silver = new(Hex("FFFFFF"), Hex("B8C3D1"), Hex("8592A3"), Hex("5B6677"));
     public static readonly Tone Bronze = new(Hex("FFCFA3"), Hex("D9853F"), Hex("A65A24"), Hex("6E3714"));
     public static readonly Tone Violet = new(Hex("A9C2FF"), Hex("6A86EB"), Hex("4A5FC4"), Hex("33408F"));
+    public static readonly Tone Teal = new(Hex("86F2DC"), Hex("1FBFA5"), Hex("13917D"), Hex("0B6356"));
+    public static readonly Tone Purple = new(Hex("D6B0FF"), Hex("9B5BEA"), Hex("7538C2"), Hex("4E228A"));
+    public static readonly Tone Magenta = new(Hex("FFA3E3"), Hex("E04CB8"), Hex("B02D90"), Hex("7A1A64"));
+    public static readonly Tone Orange = new(Hex("FFCB85"), Hex("FF8C1F"), Hex("D9620A"), Hex("963D05"));
 
     public static readonly SKColor TextDark = Hex("5A3A1A");
     public static readonly SKColor TextBody = Hex("7A5E40");
@@ -51,10 +55,14 @@ internal static class Palette
         new("text_dark", TextDark, "titles and numbers on light panels; outline of white text"),
         new("text_body", TextBody, "body text on light panels"),
         new("badge", Badge, "notification dot, counts"),
-        new("gold", Gold.Bottom, "rank 1, gold highlights"),
+        new("gold", Gold.Bottom, "rank 1, gold highlights, boosts x500 and x1000, the legendary CEO frame"),
         new("silver", Silver.Bottom, "rank 2"),
         new("bronze", Bronze.Bottom, "rank 3"),
-        new("violet", Violet.Bottom, "rank 4-10 badges"),
+        new("violet", Violet.Bottom, "rank 4-10 badges; boost x10"),
+        new("teal", Teal.Bottom, "boost x4 (the boost ladder: x2 green, x4 teal, x5 blue, x10 violet, x20 purple, x50 magenta, x100 orange, x500 and x1000 gold)"),
+        new("purple", Purple.Bottom, "boost x20"),
+        new("magenta", Magenta.Bottom, "boost x50"),
+        new("orange", Orange.Bottom, "boost x100"),
         new("mask", Mask, "full-screen dim behind pop-ups (black at 60 %)"),
         new("toast", Toast, "dark translucent toasts and tooltips (85 %)"),
         new("track", Track, "progress bar track (dark honey at 43 %)"),
