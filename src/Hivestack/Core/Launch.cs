@@ -8,6 +8,7 @@ using Hivestack.Core.States;
 using Hivestack.Economy.Boosts;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.PlayTime;
+using Hivestack.Goals.Tips;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Scene;
@@ -62,6 +63,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         }
         FactoryMgr.Instance.Update();
         BoostMgr.Instance.Update();
+        TipMgr.Instance.Update();
         UpdateView();
         autosaveTimer += Time.UnscaledDeltaTime;
         if (autosaveTimer >= AUTOSAVE_INTERVAL)

@@ -30,14 +30,18 @@ public sealed class RefDataMgrTests : IDisposable
     }
 
     [Fact]
-    public void MissingKeysAreLoggedAndTheSignAndTaskTablesAreNotLoaded()
+    public void MissingKeysAreLoggedAndTheSignAndTaskTablesLoadOnlyWhenTheirManagersStart()
     {
         Assert.Null(RefFloor.GetRef(100000));
-        Assert.Null(RefSign.GetRef(1));
-        Assert.Null(RefTask.GetRef(1));
-        Assert.Equal(["error RefFloor key:100000", "error RefSign key:1", "error RefTask key:1"], host.LogSink.Errors);
-        Assert.Empty(RefSign.cacheMap);
-        Assert.Empty(RefTask.cacheMap);
+        Assert.Null(RefSign.GetRef(100000));
+        Assert.Null(RefTask.GetRef(100000));
+        Assert.Equal(["error RefFloor key:100000", "error RefSign key:100000", "error RefTask key:100000"], host.LogSink.Errors);
+        var infos = host.LogSink.Infos.ToList();
+        var tablesDone = infos.IndexOf("RefDataMgr Init End!!!");
+        Assert.True(infos.IndexOf("LoadTable:<task> start ...") > tablesDone);
+        Assert.True(infos.IndexOf("LoadTable:<sign> start ...") > tablesDone);
+        Assert.NotEmpty(RefSign.cacheMap);
+        Assert.NotEmpty(RefTask.cacheMap);
     }
 
     [Fact]

@@ -297,7 +297,7 @@ public sealed class ShippedTablesTests : IDisposable
     }
 
     [Fact]
-    public void EverySpriteTheTablesAndScreensNameIsListedForTheArt()
+    public void EverySpriteTheTablesAndScreensNameIsListedAndShipped()
     {
         var listed = Assets.Load<TextAsset>("Atlas/UI/sprites")!.Text
             .Split('\n').Select(static l => l.Trim()).Where(static l => l.Length > 0 && !l.StartsWith('#')).ToHashSet();
@@ -309,5 +309,7 @@ public sealed class ShippedTablesTests : IDisposable
         named.AddRange(["tip!03", "iconNews", "chest_16", "Upgrade_Treasure", "energy", "Bonus_5B", "coin_34", "diamond_11"]);
         named.AddRange(Enumerable.Range(1, 10).Select(static i => "ranking" + i));
         Assert.Equal([], named.Distinct().Where(n => !listed.Contains(n)).ToArray());
+        var atlas = Path.Combine(GameHost.ResourceRoot, "Atlas", "UI");
+        Assert.Equal([], listed.Where(n => !File.Exists(Path.Combine(atlas, n + ".png"))).ToArray());
     }
 }

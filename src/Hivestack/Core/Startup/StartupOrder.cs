@@ -7,6 +7,13 @@ using Hivestack.Economy.Factories;
 using Hivestack.Economy.PlayTime;
 using Hivestack.Economy.Research;
 using Hivestack.Goals.Achievements;
+using Hivestack.Goals.Missions;
+using Hivestack.Goals.Rating;
+using Hivestack.Goals.Shop;
+using Hivestack.Goals.SignIn;
+using Hivestack.Goals.Spin;
+using Hivestack.Goals.Tasks;
+using Hivestack.Goals.Tips;
 
 namespace Hivestack.Core.Startup;
 
@@ -22,13 +29,26 @@ public static class StartupOrder
         new("ObjectPool", static () => ObjectPool.Instance.Init()),
         new("BattleMgr", static () => BattleMgr.Instance.Init()),
         new("CurrencyMgr", static () => CurrencyMgr.Instance.Init()),
+        new("MissionMgr", static () =>
+        {
+            MissionMgr.Instance.InitList();
+            MissionMgr.Instance.InitMsg();
+        }),
         new("CEOMgr", static () => CEOMgr.Instance.Init()),
         new("UpgradeMgr", static () => UpgradeMgr.Instance.Init()),
         new("AchievementMgr", static () => AchievementMgr.Instance.Init()),
         new("BoostMgr", static () => BoostMgr.Instance.Init()),
+        new("ShopMgr", static () => ShopMgr.Instance.Init()),
+        new("SpinMgr", static () => SpinMgr.Instance.Init()),
         new("OfflineMgr", static () => OfflineMgr.Instance.Init()),
         new("FactoryMgr", static () => FactoryMgr.Instance.Init()),
+        new("RateMgr", static () => RateMgr.Instance.InitMsg()),
         new("TimeMgr", static () => TimeMgr.Instance.Init()),
+        new("TipMgr", static () => TipMgr.Instance.Init()),
+        // Not in the original order: the task list makes task-locked shop items reachable,
+        // and the daily sign-in is live for its window.
+        new("TaskMgr", static () => TaskMgr.Instance.Init()),
+        new("SignMgr", static () => SignMgr.Instance.Init()),
     ];
 
     /// <summary>The view managers, set up after every logic manager.</summary>

@@ -22,9 +22,6 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     private int showWindowTime = 60;
     private float rewardMul = 0.1f;
 
-    /// <summary>Opens the offline earnings window for the seconds away; set by that window, logged until then.</summary>
-    public static Action<long>? OfflineWindowOpener { get; set; }
-
     /// <summary>The last moment the game was seen running, in Unix seconds; 0 = never.</summary>
     public long OfflineDate
     {
@@ -82,14 +79,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         Send.SendMsg(SendType.OfflineTimeGain, [off]);
         if (off >= showWindowTime)
         {
-            if (OfflineWindowOpener is { } open)
-            {
-                open(off);
-            }
-            else
-            {
-                Log.Info("OfflineWindow is not built yet, skipped (" + off + " s away)");
-            }
+            WindowRequests.Open("OfflineWindow", off);
         }
     }
 

@@ -1,0 +1,127 @@
+using System.Globalization;
+using Hivestack.Core;
+using Hivestack.Core.Messaging;
+using Hivestack.Core.Save;
+using Hivestack.Economy.Currency;
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Timing;
+using Hivestack.RefData;
+using Hivestack.RefData.Refs;
+
+namespace Hivestack.Goals.SignIn;
+
+/// <summary>
+/// The daily sign-in: one cash reward per calendar day, in the sequence of the sign table.
+/// Only the next day in sequence can be claimed, once the local date has changed since the
+/// last signing; missed days do not reset the sequence.
+/// </summary>
+public sealed class SignMgr : Singleton<SignMgr>
+{
+    public const string LAST_SIGNED_TIME = "LastSignedTime";
+
+    /// <summary>The saved date's text: a plain calendar date, which reads back exactly.</summary>
+    private const string DATE_FORMAT = "yyyy-MM-dd";
+
+    private readonly List<SignInfo> signInfoList = [];
+
+    /// <summary>Whole calendar days between the last signing and today.</summary>
+    public int dayInterval;
+
+    public IReadOnlyList<SignInfo> SignInfoList => signInfoList;
+
+    /// <summary>Days signed so far; also the progress of the sign-in task.</summary>
+    public int SignDay
+    {
+        get => LocalSave.GetInt(TaskType.SignInDay, 0);
+        set
+        {
+            LocalSave.SetInt(TaskType.SignInDay, value);
+            Send.SendMsg(SendType.TaskValueChange, [TaskType.SignInDay]);
+            Send.SendMsg(SendType.SignDayChange, [value]);
+        }
+    }
+
+    /// <summary>The local date of the last signing; yesterday when the player never signed.</summary>
+    public string LastSignedTime
+    {
+        get => LocalSave.GetString(LAST_SIGNED_TIME, Format(Today.AddDays(-1)));
+        set => LocalSave.SetString(LAST_SIGNED_TIME, value);
+    }
+
+    private static DateTime Today => WallClock.Now.Date;
+
+    public void Init()
+    {
+        if (RefSign.cacheMap.Count == 0)
+        {
+            RefDataMgr.Instance.LoadGeneric(RefSign.cacheMap);
+        }
+        ComputeInterval();
+        InitList();
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void InitList()
+    {
+        signInfoList.Clear();
+        foreach (var row in RefSign.cacheMap.Values)
+        {
+            var info = new SignInfo(row);
+            signInfoList.Add(info);
+            info.Refresh();
+        }
+    }
+
+    public void RefreshList()
+    {
+        ComputeInterval();
+        foreach (var info in signInfoList)
+        {
+            info.Refresh();
+        }
+    }
+
+    public bool HasCanSign()
+    {
+        RefreshList();
+        return signInfoList.Exists(static info => info.signState == SignState.CanSign);
+    }
+
+    public SignInfo? GetSignInfo(int day) => signInfoList.Find(info => info.refSign.Day == day);
+
+    public void TrySign(int day)
+    {
+        var info = GetSignInfo(day);
+        if (info is null)
+        {
+            Log.Error("signInfo is null:" + day);
+            return;
+        }
+        if (info.signState != SignState.CanSign)
+        {
+            return;
+        }
+        SignDay++;
+        LastSignedTime = Format(Today);
+        ComputeInterval();
+        info.Refresh();
+        var currency = CurrencyMgr.Instance;
+        currency.Gold = currency.Gold + info.refSign.RewardNum;
+    }
+
+    private static string Format(DateTime date) => date.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
+
+    private void ComputeInterval()
+    {
+        var text = LastSignedTime;
+        if (!DateTime.TryParseExact(text, DATE_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last)
+            && !DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out last))
+        {
+            last = Today.AddDays(-1);
+        }
+        dayInterval = (int)(Today - last.Date).TotalDays;
+    }
+}

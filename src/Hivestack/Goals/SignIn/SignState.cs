@@ -1,0 +1,8 @@
+namespace Hivestack.Goals.SignIn;
+
+public enum SignState
+{
+    CanSign = 0,
+    Signed = 1,
+    SignLock = 2,
+}

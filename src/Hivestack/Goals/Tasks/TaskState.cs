@@ -1,0 +1,7 @@
+namespace Hivestack.Goals.Tasks;
+
+public enum TaskState
+{
+    Doing = 0,
+    Complete = 1,
+}
