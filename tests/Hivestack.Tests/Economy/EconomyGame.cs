@@ -15,7 +15,7 @@ public sealed class EconomyGame : IDisposable
 {
     public static readonly DateTimeOffset FirstDay = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
 
-    public EconomyGame(MemoryPreferenceStore? save = null, DateTimeOffset? start = null)
+    public EconomyGame(MemoryPreferenceStore? save = null, DateTimeOffset? start = null, int seed = 12345)
     {
         Save = save ?? new MemoryPreferenceStore();
         Host = GameHost.Start(new HeadlessOptions
@@ -23,6 +23,7 @@ public sealed class EconomyGame : IDisposable
             Resources = new FileResourceProvider(GameHost.ResourceRoot),
             Preferences = Save,
             StartTime = start ?? FirstDay,
+            Seed = seed,
         });
         // The loading frames take no wall-clock time, so the time away a test sets is exactly what the game measures.
         Host.ClockFollowsFrames = false;
