@@ -18,6 +18,8 @@ public sealed class ResourceStore
     {
         this.provider = provider;
         AddLoader(new TextAssetLoader());
+        AddLoader(new SpriteAssetLoader(provider));
+        AddLoader(new Templates.TemplateAssetLoader());
     }
 
     public IResourceProvider Provider => provider;
