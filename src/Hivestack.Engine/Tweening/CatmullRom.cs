@@ -11,9 +11,13 @@ public static class CatmullRom
         {
             return Vector3.Zero;
         }
-        if (points.Count == 1)
+        if (points.Count == 1 || t <= 0)
         {
             return points[0];
+        }
+        if (t >= 1)
+        {
+            return points[^1];
         }
         var segments = points.Count - 1;
         var scaled = Math.Clamp(t, 0f, 1f) * segments;
