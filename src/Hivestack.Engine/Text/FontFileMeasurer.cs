@@ -5,7 +5,8 @@ namespace Hivestack.Engine.Text;
 
 /// <summary>
 /// Measures with the metrics of the same font files the window draws with (Fonts/X.ttf
-/// under the resources), so both hosts break and place lines identically. A font that
+/// under the resources), in whole pixels per glyph as the window's rasteriser advances,
+/// so both hosts break and place lines identically and the drawn glyphs fill the measured width. A font that
 /// cannot be read is reported once and measured as a fixed-pitch font of half its size.
 /// </summary>
 public sealed class FontFileMeasurer(IResourceProvider provider) : ITextMeasurer
@@ -20,7 +21,8 @@ public sealed class FontFileMeasurer(IResourceProvider provider) : ITextMeasurer
         {
             return text.Length * size * 0.5f;
         }
-        var units = 0;
+        var scale = font.ScaleFor(size);
+        var width = 0f;
         var previous = -1;
         for (var i = 0; i < text.Length; i++)
         {
@@ -33,12 +35,13 @@ public sealed class FontFileMeasurer(IResourceProvider provider) : ITextMeasurer
             var glyph = font.GlyphOf(codepoint);
             if (previous >= 0)
             {
-                units += font.KerningOf(previous, glyph);
+                // Kerning is cut toward zero, advances rounded, exactly as the rasteriser places glyphs.
+                width += MathF.Truncate(font.KerningOf(previous, glyph) * scale);
             }
-            units += font.AdvanceOf(glyph);
+            width += MathF.Round(font.AdvanceOf(glyph) * scale);
             previous = glyph;
         }
-        return units * font.ScaleFor(size);
+        return width;
     }
 
     public float LineHeight(string fontPath, float size)

@@ -19,7 +19,7 @@ public sealed class Text : Graphic
     private float size = 32;
     private TextAnchor alignment = TextAnchor.UpperLeft;
     private bool wrap = true;
-    private (float Width, float Height) laidOutFor = (-1, -1);
+    private (float Width, float Height, float Scale) laidOutFor = (-1, -1, -1);
     private bool layoutDirty = true;
 
     /// <summary>The font new texts use.</summary>
@@ -85,7 +85,7 @@ public sealed class Text : Graphic
     /// <summary>How far the outline or shadow lies from the text, in canvas units.</summary>
     public float EffectDistance { get; set; } = 2;
 
-    /// <summary>The laid-out lines' pieces, in canvas units from the rectangle's top left.</summary>
+    /// <summary>The laid-out lines' pieces, in screen pixels from the rectangle's top left.</summary>
     public IReadOnlyList<TextRun> Runs
     {
         get
@@ -110,7 +110,8 @@ public sealed class Text : Graphic
         get
         {
             EnsureLayout();
-            return (layout.Width, layout.Height);
+            var scale = RectTransform.ScreenScale;
+            return (layout.Width / scale.X, layout.Height / scale.Y);
         }
     }
 
@@ -135,40 +136,42 @@ public sealed class Text : Graphic
             var dy = EffectDistance * scale.Y;
             if (Effect == TextEffect.Shadow)
             {
-                DrawRuns(list, runs, rect, scale, pixelSize, dx, dy, effect, useRunColours: false);
+                DrawRuns(list, runs, rect, pixelSize, dx, dy, effect, useRunColours: false);
             }
             else
             {
                 foreach (var (ox, oy) in outlineOffsets)
                 {
-                    DrawRuns(list, runs, rect, scale, pixelSize, ox * dx, oy * dy, effect, useRunColours: false);
+                    DrawRuns(list, runs, rect, pixelSize, ox * dx, oy * dy, effect, useRunColours: false);
                 }
             }
         }
-        DrawRuns(list, runs, rect, scale, pixelSize, 0, 0, color, useRunColours: true);
+        DrawRuns(list, runs, rect, pixelSize, 0, 0, color, useRunColours: true);
     }
 
-    private void DrawRuns(DrawList list, IReadOnlyList<TextRun> runs, RectF rect, System.Numerics.Vector2 scale, float pixelSize,
+    private void DrawRuns(DrawList list, IReadOnlyList<TextRun> runs, RectF rect, float pixelSize,
         float dx, float dy, Color color, bool useRunColours)
     {
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
             var runColor = useRunColours && run.Color is Color c ? c.WithAlpha(c.A * color.A) : color;
-            var at = new RectF(rect.X + run.X * scale.X + dx, rect.Y + run.Y * scale.Y + dy, run.Width * scale.X, pixelSize);
+            var at = new RectF(rect.X + run.X + dx, rect.Y + run.Y + dy, run.Width, pixelSize);
             list.Text(run.Text, font, pixelSize, at, runColor);
         }
     }
 
+    /// <summary>Lays out in screen pixels at the size the text is drawn, since glyphs advance by whole pixels.</summary>
     private void EnsureLayout()
     {
-        var own = RectTransform.Size;
-        if (!layoutDirty && laidOutFor == (own.X, own.Y))
+        var rect = RectTransform.ScreenRect;
+        var scale = RectTransform.ScreenScale.Y;
+        if (!layoutDirty && laidOutFor == (rect.Width, rect.Height, scale))
         {
             return;
         }
-        layout.Build(TextMeasure.Current, value, font, size, own.X, own.Y, alignment, wrap);
-        laidOutFor = (own.X, own.Y);
+        layout.Build(TextMeasure.Current, value, font, size * scale, rect.Width, rect.Height, alignment, wrap);
+        laidOutFor = (rect.Width, rect.Height, scale);
         layoutDirty = false;
     }
 
