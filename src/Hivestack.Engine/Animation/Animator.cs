@@ -125,11 +125,11 @@ public sealed class Animator : Behaviour
             {
                 continue;
             }
-            foreach (var condition in transition.Conditions)
+            for (var c = 0; c < transition.Conditions.Count; c++)
             {
-                if (condition.Kind == ConditionKind.Trigger)
+                if (transition.Conditions[c].Kind == ConditionKind.Trigger)
                 {
-                    triggers.Remove(condition.Parameter);
+                    triggers.Remove(transition.Conditions[c].Parameter);
                 }
             }
             Play(transition.To);
@@ -140,9 +140,9 @@ public sealed class Animator : Behaviour
 
     private static bool UsesTrigger(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        for (var i = 0; i < transition.Conditions.Count; i++)
         {
-            if (condition.Kind == ConditionKind.Trigger)
+            if (transition.Conditions[i].Kind == ConditionKind.Trigger)
             {
                 return true;
             }
@@ -152,8 +152,9 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        for (var i = 0; i < transition.Conditions.Count; i++)
         {
+            var condition = transition.Conditions[i];
             var holds = condition.Kind switch
             {
                 ConditionKind.IsTrue => GetBool(condition.Parameter),
@@ -175,8 +176,10 @@ public sealed class Animator : Behaviour
             return;
         }
         var time = Math.Min(StateTime, clip.Length);
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             if (!targets.TryGetValue(track.Path, out var target))
             {
                 target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
