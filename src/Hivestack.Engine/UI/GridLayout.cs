@@ -18,8 +18,7 @@ public sealed class GridLayout : Behaviour
     private bool centerHorizontally;
     private bool fitHeight;
     private bool dirty = true;
-    private int lastActive = -1;
-    private int lastCount = -1;
+    private int lastChildren = -1;
     private float lastWidth = -1;
 
     public Vector2 CellSize
@@ -97,20 +96,17 @@ public sealed class GridLayout : Behaviour
 
     protected override void LateUpdate()
     {
+        // Which children are active, in order: one shown and another hidden in the same frame changes it too.
         var children = Transform.Children;
-        var active = 0;
+        var signature = children.Count;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].GameObject.ActiveSelf)
-            {
-                active++;
-            }
+            signature = signature * 31 + (children[i].GameObject.ActiveSelf ? i + 1 : 0);
         }
         var width = ((RectTransform)Transform).Size.X;
-        if (dirty || active != lastActive || children.Count != lastCount || width != lastWidth)
+        if (dirty || signature != lastChildren || width != lastWidth)
         {
-            lastActive = active;
-            lastCount = children.Count;
+            lastChildren = signature;
             Arrange();
         }
     }

@@ -51,6 +51,11 @@ public sealed class UiRoot : Behaviour, IDrawHandler
 
     public static void Reset() => current = null;
 
+    /// <summary>Whether the pointer is over a raycast target, or a press or drag that began on one is still held: the scene behind should ignore it.</summary>
+    public static bool IsPointerOverUi =>
+        Existing is { } root && (root.pressed is not null || root.dragging is not null || root.dragCandidate is not null
+            || (Input.Input.PointerInside && root.Raycast(Input.Input.MousePosition) is not null));
+
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
     public GameObject? Raycast(Vector2 point)
     {
