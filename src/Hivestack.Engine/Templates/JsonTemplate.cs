@@ -8,7 +8,8 @@ namespace Hivestack.Engine.Templates;
 /// <summary>
 /// A template read from JSON: an object tree of names, active flags, layers, components
 /// with their properties, and children. Each copy is built inactive, given its properties,
-/// references resolved, then activated, so behaviours wake up with their values set.
+/// references resolved, put under its parent, then activated, so behaviours wake up with
+/// their values set and in their place.
 /// </summary>
 public sealed class JsonTemplate : ObjectTemplate
 {
@@ -41,9 +42,10 @@ public sealed class JsonTemplate : ObjectTemplate
                 property.Set(component, Resolve(component.GameObject, reference.Path, property.Type));
             }
         }
-        root.SetActive(Root.Active);
         return root;
     }
+
+    protected override void OnPlaced(GameObject created) => created.SetActive(Root.Active);
 
     private GameObject BuildNode(TemplateNode node, Transform? parent,
         ref List<(Component, ComponentProperty, PathReference)>? references)

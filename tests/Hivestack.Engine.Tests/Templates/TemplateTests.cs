@@ -69,7 +69,7 @@ public sealed class TemplateTests : IDisposable
         var window = template.Instantiate(UiRoot.Layer(UiLayer.Modal));
         var shop = window.GetComponent<ShopWindow>()!;
 
-        Assert.Equal(("Shop", true), (shop.Title, shop.ListSeenInAwake));
+        Assert.Equal(("Shop", true, true), (shop.Title, shop.ListSeenInAwake, shop.PlacedBeforeAwake));
         Assert.Equal(5, window.Layer);
         Assert.Same(window.Transform.Find("Panel/List"), shop.List!.Transform);
         var panel = window.Transform.Find("Panel")!.GameObject.GetComponent<Image>()!;
@@ -166,6 +166,12 @@ public sealed class TemplateTests : IDisposable
 
         public bool ListSeenInAwake { get; private set; }
 
-        protected override void Awake() => ListSeenInAwake = List is not null && Title.Length > 0;
+        public bool PlacedBeforeAwake { get; private set; }
+
+        protected override void Awake()
+        {
+            ListSeenInAwake = List is not null && Title.Length > 0;
+            PlacedBeforeAwake = Transform.Parent is not null;
+        }
     }
 }
