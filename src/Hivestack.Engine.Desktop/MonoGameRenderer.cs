@@ -162,6 +162,14 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         {
             return;
         }
+        if (command.Rotation != 0)
+        {
+            // The origin is in texels of the one-pixel texture: the pivot's place as a fraction of the rectangle.
+            var origin = new XnaVector2((command.Origin.X - rect.X) / rect.Width, (command.Origin.Y - rect.Y) / rect.Height);
+            spriteBatch.Draw(white, ToXna(command.Origin), null, Premultiplied(command.Color), command.Rotation, origin,
+                new XnaVector2(rect.Width, rect.Height), SpriteEffects.None, 0f);
+            return;
+        }
         spriteBatch.Draw(white, new XnaVector2(rect.X, rect.Y), null, Premultiplied(command.Color), 0f, XnaVector2.Zero,
             new XnaVector2(rect.Width, rect.Height), SpriteEffects.None, 0f);
     }
@@ -183,6 +191,12 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         {
             var width = font.MeasureString(command.Text).X;
             x += command.Align == TextAlign.Center ? (rect.Width - width) / 2 : rect.Width - width;
+        }
+        if (command.Rotation != 0)
+        {
+            var turned = Turn(new XnaVector2(x, rect.Y), command);
+            spriteBatch.DrawString(font, command.Text, turned, Premultiplied(command.Color), rotation: command.Rotation);
+            return;
         }
         // Whole pixels keep the glyphs crisp.
         var position = new XnaVector2(MathF.Round(x), MathF.Round(rect.Y));
@@ -224,6 +238,13 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         var s = command.Source;
         var source = new Rectangle((int)MathF.Round(s.X * texture.Width), (int)MathF.Round(s.Y * texture.Height),
             Math.Max(1, (int)MathF.Round(s.Width * texture.Width)), Math.Max(1, (int)MathF.Round(s.Height * texture.Height)));
+        if (command.Rotation != 0)
+        {
+            var origin = new XnaVector2((command.Origin.X - rect.X) / rect.Width * source.Width, (command.Origin.Y - rect.Y) / rect.Height * source.Height);
+            spriteBatch.Draw(texture, ToXna(command.Origin), source, Premultiplied(command.Color), command.Rotation, origin,
+                new XnaVector2(rect.Width / source.Width, rect.Height / source.Height), SpriteEffects.None, 0f);
+            return;
+        }
         spriteBatch.Draw(texture, ToXna(rect), source, Premultiplied(command.Color));
     }
 
@@ -260,7 +281,14 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
                 {
                     continue;
                 }
-                spriteBatch.Draw(texture, new Rectangle(left, top, width, height), new Rectangle(sx[column], sy[row], sw, sh), color);
+                var part = new Rectangle(sx[column], sy[row], sw, sh);
+                if (command.Rotation != 0)
+                {
+                    spriteBatch.Draw(texture, Turn(new XnaVector2(dx[column], dy[row]), command), part, color, command.Rotation, XnaVector2.Zero,
+                        new XnaVector2((dx[column + 1] - dx[column]) / sw, (dy[row + 1] - dy[row]) / sh), SpriteEffects.None, 0f);
+                    continue;
+                }
+                spriteBatch.Draw(texture, new Rectangle(left, top, width, height), part, color);
             }
         }
     }
@@ -306,6 +334,16 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
 
     private static VertexPositionColorTexture Vertex(DrawVertex corner, XnaColor color) =>
         new(new Vector3(corner.Position.X, corner.Position.Y, 0), color, new XnaVector2(corner.Uv.X, corner.Uv.Y));
+
+    private static XnaVector2 ToXna(System.Numerics.Vector2 v) => new(v.X, v.Y);
+
+    /// <summary>A point of the unturned rectangle, turned about the command's origin.</summary>
+    private static XnaVector2 Turn(XnaVector2 point, in DrawCommand command)
+    {
+        var (sin, cos) = MathF.SinCos(command.Rotation);
+        var d = new XnaVector2(point.X - command.Origin.X, point.Y - command.Origin.Y);
+        return new XnaVector2(command.Origin.X + d.X * cos - d.Y * sin, command.Origin.Y + d.X * sin + d.Y * cos);
+    }
 
     private static Rectangle ToXna(RectF rect)
     {

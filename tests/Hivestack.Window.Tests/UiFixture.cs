@@ -11,7 +11,8 @@ namespace Hivestack.Window.Tests;
 /// <summary>
 /// A screen built with the UI toolkit, laid out in canvas units (750 × 1334): two
 /// nine-sliced panels of one sprite, a radial fill over a dial, outlined and shadowed
-/// texts with a colour tag, a clipped scroll list and a button that logs its clicks.
+/// texts with a colour tag, a clipped scroll list, a square turned into a diamond and a
+/// button that logs its clicks.
 /// The tests make its sprites (<see cref="WriteSprites"/>) and check the pixels at the
 /// places named here.
 /// </summary>
@@ -33,6 +34,8 @@ public static class UiFixture
     public static readonly RectF Paragraph = new(40, 620, 670, 150);
     public static readonly RectF ListArea = new(40, 800, 670, 400);
     public static readonly RectF ButtonArea = new(40, 1230, 300, 80);
+    public static readonly RectF Diamond = new(270, 400, 80, 80);
+    public static readonly Color DiamondColour = Color.FromBytes(255, 140, 30);
 
     /// <summary>The panel (48 × 48: a 12-pixel dark edge round a light centre, nine-sliced at 12) and a white disc.</summary>
     public static void WriteSprites(string resourceRoot)
@@ -74,6 +77,13 @@ public static class UiFixture
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0.25f;
+
+        var diamond = Place("Diamond", normal, Diamond);
+        var square = UiObject.RectOf(diamond);
+        square.Pivot = new Vector2(0.5f, 0.5f);
+        square.AnchoredPosition += new Vector2(Diamond.Width / 2, Diamond.Height / 2);
+        square.LocalEulerAngles = new Vector3(0, 0, 45);
+        diamond.AddComponent<Image>().Color = DiamondColour;
 
         var title = Place("Title", normal, Title).AddComponent<EngineText>();
         title.Value = "Honey <color=#FFD700>1,250</color>";

@@ -51,6 +51,12 @@ public sealed class UiToolkitTests(ITestOutputHelper output)
         AssertColour(image, centre.X - 50, centre.Y - 50, Bytes(UiFixture.DialColour), "unfilled dial, top left");
         AssertColour(image, centre.X + 50, centre.Y + 50, Bytes(UiFixture.DialColour), "unfilled dial, bottom right");
 
+        // The square turned by 45 degrees: its corners lie outside, the points of the diamond inside.
+        var diamond = UiFixture.Diamond.Center;
+        AssertColour(image, diamond.X, diamond.Y - 50, Bytes(UiFixture.DiamondColour), "diamond's top point");
+        AssertColour(image, diamond.X + 50, diamond.Y, Bytes(UiFixture.DiamondColour), "diamond's right point");
+        AssertColour(image, diamond.X - 36, diamond.Y - 36, Bytes(UiFixture.Background), "where the unturned square's corner was");
+
         // The list's cells are cut at its edges: above and below it is the background.
         var list = UiFixture.ListArea;
         AssertColour(image, list.X + 26, list.Y + 4, UiFixture.PanelEdge, "first cell, cut at the top");

@@ -7,7 +7,9 @@ namespace Hivestack.Engine.Rendering;
 /// path (for example "Fonts/Display"); the backend loads and caches it. Sprite commands
 /// carry the sprite and the part of it to draw (<see cref="Source"/>, 0 to 1 of its size);
 /// nine-slice commands carry the screen size of the borders (left, top, right, bottom);
-/// polygon commands point into the list's vertices.
+/// polygon commands point into the list's vertices. Rectangles, sprites, nine-slices and
+/// texts may be turned by <see cref="Rotation"/> (radians, clockwise) about <see cref="Origin"/>
+/// (screen pixels); the rectangle is the one before turning.
 /// </summary>
 public readonly record struct DrawCommand(
     DrawCommandKind Kind,
@@ -21,4 +23,6 @@ public readonly record struct DrawCommand(
     RectF Source = default,
     Vector4 Border = default,
     int VertexStart = 0,
-    int VertexCount = 0);
+    int VertexCount = 0,
+    float Rotation = 0,
+    Vector2 Origin = default);

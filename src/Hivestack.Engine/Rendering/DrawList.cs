@@ -27,22 +27,23 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawVertex> Vertices(in DrawCommand command) => vertices.AsSpan(command.VertexStart, command.VertexCount);
 
-    public void FillRect(RectF rect, Color color) =>
-        commands.Add(new DrawCommand(DrawCommandKind.FillRect, rect, color));
+    public void FillRect(RectF rect, Color color, float rotation = 0, Vector2 origin = default) =>
+        commands.Add(new DrawCommand(DrawCommandKind.FillRect, rect, color, Rotation: rotation, Origin: origin));
 
     /// <summary>Draws a single line of text; the rectangle's top edge is the text's top, alignment is within its width.</summary>
-    public void Text(string text, string fontPath, float size, RectF rect, Color color, TextAlign align = TextAlign.Left) =>
-        commands.Add(new DrawCommand(DrawCommandKind.Text, rect, color, text, fontPath, size, align));
+    public void Text(string text, string fontPath, float size, RectF rect, Color color, TextAlign align = TextAlign.Left,
+        float rotation = 0, Vector2 origin = default) =>
+        commands.Add(new DrawCommand(DrawCommandKind.Text, rect, color, text, fontPath, size, align, Rotation: rotation, Origin: origin));
 
     /// <summary>Draws the <paramref name="source"/> part (0 to 1 of the sprite's size) of a sprite over the rectangle, tinted.</summary>
-    public void Sprite(Sprite sprite, RectF rect, Color color, RectF source) =>
-        commands.Add(new DrawCommand(DrawCommandKind.Sprite, rect, color, Sprite: sprite, Source: source));
+    public void Sprite(Sprite sprite, RectF rect, Color color, RectF source, float rotation = 0, Vector2 origin = default) =>
+        commands.Add(new DrawCommand(DrawCommandKind.Sprite, rect, color, Sprite: sprite, Source: source, Rotation: rotation, Origin: origin));
 
     public void Sprite(Sprite sprite, RectF rect, Color color) => Sprite(sprite, rect, color, new RectF(0, 0, 1, 1));
 
     /// <summary>Draws a sprite in nine parts; <paramref name="border"/> is the borders' size on screen (left, top, right, bottom).</summary>
-    public void NineSlice(Sprite sprite, RectF rect, Color color, Vector4 border) =>
-        commands.Add(new DrawCommand(DrawCommandKind.NineSlice, rect, color, Sprite: sprite, Border: border));
+    public void NineSlice(Sprite sprite, RectF rect, Color color, Vector4 border, float rotation = 0, Vector2 origin = default) =>
+        commands.Add(new DrawCommand(DrawCommandKind.NineSlice, rect, color, Sprite: sprite, Border: border, Rotation: rotation, Origin: origin));
 
     /// <summary>Starts a triangle fan; add its corners with <see cref="AddVertex"/>, the first is the fan's centre.</summary>
     public void BeginPolygon(Sprite? sprite, RectF bounds, Color color) =>

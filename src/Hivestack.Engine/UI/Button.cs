@@ -96,7 +96,7 @@ public sealed class Button : Behaviour, IPointerClickHandler
     private void RefreshLook()
     {
         var press = pressed && IsActiveAndEnabled && Transform is RectTransform rect
-            && Input.Input.GetMouseButton(Input.MouseButton.Left) && rect.ScreenRect.Contains(Input.Input.MousePosition);
+            && Input.Input.GetMouseButton(Input.MouseButton.Left) && rect.ContainsScreenPoint(Input.Input.MousePosition);
         if (press != showsPressed)
         {
             showsPressed = press;

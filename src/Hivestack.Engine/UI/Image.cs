@@ -47,7 +47,8 @@ public sealed class Image : Graphic
             case ImageType.Sliced when Sprite is not null && !Sprite.Border.IsEmpty:
                 var scale = RectTransform.ScreenScale * BorderScale;
                 var b = Sprite.Border;
-                list.NineSlice(Sprite, rect, color, FitBorders(new Vector4(b.Left * scale.X, b.Top * scale.Y, b.Right * scale.X, b.Bottom * scale.Y), rect));
+                list.NineSlice(Sprite, rect, color, FitBorders(new Vector4(b.Left * scale.X, b.Top * scale.Y, b.Right * scale.X, b.Bottom * scale.Y), rect),
+                    RectTransform.ScreenRotation, RectTransform.ScreenPivot);
                 break;
             case ImageType.Filled:
                 RenderFilled(list, rect, color);
@@ -70,13 +71,15 @@ public sealed class Image : Graphic
 
     private void Plain(DrawList list, RectF rect, Color color, RectF source)
     {
+        var rotation = RectTransform.ScreenRotation;
+        var pivot = RectTransform.ScreenPivot;
         if (Sprite is null)
         {
-            list.FillRect(rect, color);
+            list.FillRect(rect, color, rotation, pivot);
         }
         else
         {
-            list.Sprite(Sprite, rect, color, source);
+            list.Sprite(Sprite, rect, color, source, rotation, pivot);
         }
     }
 
@@ -134,6 +137,10 @@ public sealed class Image : Graphic
         AddRadialVertex(list, rect, new Vector2(0.5f + dx * reach, 0.5f + dy * reach));
     }
 
-    private static void AddRadialVertex(DrawList list, RectF rect, Vector2 uv) =>
-        list.AddVertex(new Vector2(rect.X + rect.Width * uv.X, rect.Y + rect.Height * uv.Y), uv);
+    private void AddRadialVertex(DrawList list, RectF rect, Vector2 uv)
+    {
+        var at = new Vector2(rect.X + rect.Width * uv.X, rect.Y + rect.Height * uv.Y);
+        var rotation = RectTransform.ScreenRotation;
+        list.AddVertex(rotation == 0 ? at : RectTransform.Rotate(at, RectTransform.ScreenPivot, rotation), uv);
+    }
 }

@@ -11,8 +11,10 @@ namespace Hivestack.Engine.UI;
 /// coincide the size is <see cref="SizeDelta"/>, when they differ the size stretches with the
 /// parent plus <see cref="SizeDelta"/>. The pivot is the point (0 to 1 of its own size) placed at
 /// <see cref="AnchoredPosition"/> from the anchors, and the point scaling is about.
-/// The anchored position is the transform's local position. Rectangles are computed when
-/// read after a change, not every frame.
+/// The anchored position is the transform's local position. A rotation about Z turns the
+/// rectangle (and its children) about its pivot: <see cref="ScreenRect"/> is then the
+/// rectangle before turning, <see cref="ScreenRotation"/> the angle it is drawn at. Rectangles
+/// are computed when read after a change, not every frame.
 /// </summary>
 public sealed class RectTransform : Transform
 {
@@ -26,6 +28,7 @@ public sealed class RectTransform : Transform
     private Vector2 size;
     private Vector2 worldScale;
     private Vector2 pivotOnScreen;
+    private float rotation;
 
     /// <summary>How many rectangles have been computed since start; layout that is not recomputed keeps it still.</summary>
     public static long Computations { get; private set; }
@@ -90,6 +93,26 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>The angle the rectangle is drawn at on the screen, in radians clockwise: its own Z rotation and every one above.</summary>
+    public float ScreenRotation
+    {
+        get
+        {
+            Refresh();
+            return rotation;
+        }
+    }
+
+    /// <summary>The pivot on the screen, in pixels: the point rotation turns about.</summary>
+    public Vector2 ScreenPivot
+    {
+        get
+        {
+            Refresh();
+            return pivotOnScreen;
+        }
+    }
+
     /// <summary>Where the pivot is, in reference canvas units from the canvas's top-left corner.</summary>
     public Vector2 CanvasPosition
     {
@@ -128,7 +151,20 @@ public sealed class RectTransform : Transform
         AnchoredPosition = position;
     }
 
-    public bool ContainsScreenPoint(Vector2 point) => ScreenRect.Contains(point);
+    /// <summary>Whether a screen point is on the rectangle, turned as it is drawn.</summary>
+    public bool ContainsScreenPoint(Vector2 point)
+    {
+        Refresh();
+        return rect.Contains(rotation == 0 ? point : Rotate(point, pivotOnScreen, -rotation));
+    }
+
+    /// <summary>A point turned about a centre by an angle in radians, clockwise on the screen (y down).</summary>
+    public static Vector2 Rotate(Vector2 point, Vector2 centre, float radians)
+    {
+        var (sin, cos) = MathF.SinCos(radians);
+        var d = point - centre;
+        return centre + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+    }
 
     protected override void OnTransformChanged() => MarkDirty();
 
@@ -168,13 +204,16 @@ public sealed class RectTransform : Transform
         {
             return;
         }
-        Vector2 parentSize, parentOrigin, parentScale;
+        Vector2 parentSize, parentOrigin, parentScale, parentPivot = default;
+        var parentRotation = 0f;
         if (Parent is RectTransform p)
         {
             p.Refresh();
             parentSize = p.size;
             parentOrigin = new Vector2(p.rect.X, p.rect.Y);
             parentScale = p.worldScale;
+            parentRotation = p.rotation;
+            parentPivot = p.pivotOnScreen;
         }
         else
         {
@@ -185,6 +224,15 @@ public sealed class RectTransform : Transform
         size = (anchorMax - anchorMin) * parentSize + sizeDelta;
         var anchorPoint = (anchorMin + (anchorMax - anchorMin) * pivot) * parentSize;
         pivotOnScreen = parentOrigin + (anchorPoint + AnchoredPosition) * parentScale;
+        if (parentRotation != 0)
+        {
+            pivotOnScreen = Rotate(pivotOnScreen, parentPivot, parentRotation);
+        }
+        rotation = MathF.IEEERemainder(parentRotation + LocalEulerAngles.Z * (MathF.PI / 180f), MathF.Tau);
+        if (MathF.Abs(rotation) < 1e-6f)
+        {
+            rotation = 0;
+        }
         var scale = LocalScale;
         worldScale = parentScale * new Vector2(scale.X, scale.Y);
         var screenSize = size * worldScale;

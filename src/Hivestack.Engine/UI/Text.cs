@@ -152,12 +152,14 @@ public sealed class Text : Graphic
     private void DrawRuns(DrawList list, IReadOnlyList<TextRun> runs, RectF rect, float pixelSize,
         float dx, float dy, Color color, bool useRunColours)
     {
+        var rotation = RectTransform.ScreenRotation;
+        var pivot = RectTransform.ScreenPivot;
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
             var runColor = useRunColours && run.Color is Color c ? c.WithAlpha(c.A * color.A) : color;
             var at = new RectF(rect.X + run.X + dx, rect.Y + run.Y + dy, run.Width, pixelSize);
-            list.Text(run.Text, font, pixelSize, at, runColor);
+            list.Text(run.Text, font, pixelSize, at, runColor, TextAlign.Left, rotation, pivot);
         }
     }
 

@@ -244,7 +244,7 @@ public sealed class UiRoot : Behaviour, IDrawHandler
         }
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled && rect.ScreenRect.Contains(point))
+            if (components[i] is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled && rect.ContainsScreenPoint(point))
             {
                 return gameObject;
             }

@@ -85,6 +85,30 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal((before.X + 5) / 2, icon.ScreenRect.X, 3);
     }
 
+    [Fact]
+    public void ATurnedParentCarriesItsChildrenRoundItsPivotAndHitsFollowTheTurn()
+    {
+        var arm = Rect("Arm", UiRoot.Layer(UiLayer.Normal), r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 20)));
+        var tip = Rect("Tip", arm, r => r.Place(new Vector2(1, 0.5f), new Vector2(10, 10)));
+        arm.GameObject.AddComponent<Image>();
+        arm.LocalEulerAngles = new Vector3(0, 0, 90);
+
+        // Clockwise on the screen: the arm's right end swings down below its pivot.
+        var centre = new Vector2(375, 667);
+        Assert.True(Vector2.Distance(centre + new Vector2(0, 100), tip.ScreenPivot) < 0.01f, $"tip at {tip.ScreenPivot}");
+        Assert.Equal(MathF.PI / 2, tip.ScreenRotation, 4);
+        Assert.True(arm.ContainsScreenPoint(centre + new Vector2(0, 80)));
+        Assert.False(arm.ContainsScreenPoint(centre + new Vector2(80, 0)));
+        Assert.Same(arm.GameObject, UiRoot.Current.Raycast(centre + new Vector2(0, -80)));
+
+        ui.Step();
+        var drawn = Assert.Single(ui.Drawn);
+        Assert.Equal((MathF.PI / 2, centre), (drawn.Rotation, drawn.Origin));
+
+        arm.LocalEulerAngles = new Vector3(0, 0, 360);
+        Assert.Equal(0, arm.ScreenRotation);
+    }
+
     private static RectTransform Rect(string name, Engine.Scene.Transform parent, Action<RectTransform> setUp)
     {
         var rect = UiObject.RectOf(UiObject.Create(name, parent));
