@@ -98,6 +98,21 @@ public static class UiFixture
         paragraph.Effect = TextEffect.Shadow;
         paragraph.EffectColor = new Color(0, 0, 0, 0.6f);
 
+        var badge = Place("Badge", normal, new RectF(560, 20, 150, 60));
+        var badgeRect = UiObject.RectOf(badge);
+        badgeRect.Pivot = new Vector2(0.5f, 0.5f);
+        badgeRect.AnchoredPosition += new Vector2(75, 30);
+        badgeRect.LocalEulerAngles = new Vector3(0, 0, 15);
+        Sliced(badge, panel);
+        badge.GetComponent<Image>()!.Color = Color.FromBytes(255, 120, 120);
+        var badgeLabel = UiObject.Create("lbBadge", badge.Transform);
+        UiObject.RectOf(badgeLabel).Stretch();
+        var badgeText = badgeLabel.AddComponent<EngineText>();
+        badgeText.Value = "NEW!";
+        badgeText.Size = 34;
+        badgeText.Alignment = Engine.Text.TextAnchor.MiddleCenter;
+        badgeText.Effect = TextEffect.Outline;
+
         BuildList(normal, panel);
 
         var button = Place("Button", normal, ButtonArea);
