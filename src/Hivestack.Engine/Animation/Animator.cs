@@ -19,8 +19,21 @@ public sealed class Animator : Behaviour
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Transform?> targets = new(StringComparer.Ordinal);
     private AnimationClip? clip;
+    private string? controllerPath;
 
     public AnimatorController? Controller { get; set; }
+
+    /// <summary>Loads the controller from a resource path ("Anim/Door"); templates set it this way.</summary>
+    public string? ControllerPath
+    {
+        get => controllerPath;
+        set
+        {
+            controllerPath = value;
+            Controller = value is null ? null : Resources.Assets.Load<AnimatorController>(value)
+                ?? throw new InvalidOperationException($"There is no animator controller {value}.");
+        }
+    }
 
     public float Speed { get; set; } = 1;
 

@@ -20,6 +20,7 @@ public sealed class ResourceStore
         AddLoader(new TextAssetLoader());
         AddLoader(new SpriteAssetLoader(provider));
         AddLoader(new Templates.TemplateAssetLoader());
+        AddLoader(new Animation.AnimatorControllerLoader());
     }
 
     public IResourceProvider Provider => provider;

@@ -83,5 +83,37 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0, panel.LocalEulerAngles.Z, 2);
     }
 
+    [Fact]
+    public void AControllerReadFromDataDrivesAnObjectBuiltFromATemplate()
+    {
+        ui.Resources.AddText("Anim/Pop.json", """
+            { "default": "Hidden",
+              "states": [
+                { "name": "Hidden", "tracks": [ { "property": "ScaleX", "keys": [[0, 0]] } ] },
+                { "name": "Pop", "tracks": [ { "path": "Icon", "property": "Alpha", "keys": [[0, 0], [0.4, 1]] },
+                                             { "property": "ScaleX", "keys": [[0, 0], [0.2, 1.2], [0.4, 1]] } ] } ],
+              "transitions": [ { "to": "Pop", "trigger": "show" }, { "from": "Pop", "to": "Hidden", "when": { "gone": true } } ] }
+            """);
+        ui.Resources.AddText("ui/Prefab/Reward.json", """
+            { "name": "Reward", "components": [ { "$type": "RectTransform" }, { "$type": "Animator", "controllerPath": "Anim/Pop" } ],
+              "children": [ { "name": "Icon", "components": [ { "$type": "RectTransform" }, { "$type": "Image" } ] } ] }
+            """);
+        var reward = Engine.Resources.Assets.Load<Engine.Scene.ObjectTemplate>("ui/Prefab/Reward")!.Instantiate(UiRoot.Layer(UiLayer.Tips));
+        var pop = reward.GetComponent<Animator>()!;
+        Step(1);
+        Assert.Equal(("Hidden", 0f), (pop.CurrentState, reward.Transform.LocalScale.X));
+
+        // The frame the trigger fires the clip starts at its beginning; two frames on it is 0.2 s in.
+        pop.SetTrigger("show");
+        Step(3);
+        Assert.Equal("Pop", pop.CurrentState);
+        Assert.Equal(1.2f, reward.Transform.LocalScale.X, 3);
+        Step(2);
+        Assert.Equal(1f, reward.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Alpha, 3);
+        pop.SetBool("gone", true);
+        Step(1);
+        Assert.Equal("Hidden", pop.CurrentState);
+    }
+
     private void Step(int frames) => ui.Host.StepFrames(frames, FRAME);
 }

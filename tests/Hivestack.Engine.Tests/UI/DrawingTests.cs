@@ -21,6 +21,10 @@ public sealed class DrawingTests : IDisposable
         var icon = Assets.Load<Sprite>("Atlas/Test/icon")!;
         Assert.Equal(("Test", "panel", 40, 40, new SpriteBorder(10, 10, 10, 10)), (panel.Set, panel.Name, panel.Width, panel.Height, panel.Border));
         Assert.Equal((16, 16, true), (icon.Width, icon.Height, icon.Border.IsEmpty));
+        var set = new SpriteSet("Test");
+        Assert.Equal(["icon", "panel"], set.Names);
+        Assert.Same(panel, set.GetSprite("panel"));
+        Assert.Null(set.GetSprite("missing"));
     }
 
     [Fact]
