@@ -14,6 +14,9 @@ namespace Hivestack.Benchmarks;
 /// the headless host: a whole frame (logic, layout, drawing into the list) must allocate
 /// nothing once the screen is built, and an unchanged screen computes no layout.
 /// <see cref="FrameWithAMovingPanel"/> shows what a change costs: one panel and its children re-laid out.
+/// The desktop path draws the same list through the sprite batch, the font rasteriser's
+/// glyph cache and preallocated vertex arrays; the desktop host logs what drawing allocates
+/// a frame once warmed up ("Drawing allocated N bytes a frame" at close), 0 for the UI fixture screen.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmarks
