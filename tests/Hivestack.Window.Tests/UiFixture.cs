@@ -126,7 +126,34 @@ public static class UiFixture
         labelText.Alignment = Engine.Text.TextAnchor.MiddleCenter;
         labelText.Effect = TextEffect.Outline;
         labelText.EffectColor = Color.FromBytes(20, 40, 90);
+        background.AddComponent<LayoutReport>();
         Log.Info("UI fixture built");
+    }
+
+    /// <summary>Every text's laid-out runs (text, place in pixels), one line: the layout as this host made it.</summary>
+    public static string DescribeTextLayout()
+    {
+        var parts = new List<string>();
+        foreach (var text in UiRoot.Layer(UiLayer.Normal).GameObject.GetComponentsInChildren<EngineText>())
+        {
+            parts.Add(text.Name + "[" + string.Join("|", text.Runs.Select(static r =>
+                FormattableString.Invariant($"{r.Text}@{r.X:F2},{r.Y:F2}"))) + "]");
+        }
+        return string.Join(" ", parts);
+    }
+
+    /// <summary>Logs the text layout once, after the first frames have laid everything out.</summary>
+    private sealed class LayoutReport : Behaviour
+    {
+        private int frames;
+
+        protected override void LateUpdate()
+        {
+            if (++frames == 3)
+            {
+                Log.Info("Text layout: " + DescribeTextLayout());
+            }
+        }
     }
 
     private static void BuildList(Transform parent, Sprite? panel)

@@ -77,6 +77,34 @@ public sealed class UiToolkitTests(ITestOutputHelper output)
         Assert.Equal(0, Count(image, beyond, (255, 255, 255)));
     }
 
+    /// <summary>The same screen built on the headless host, from the same files, lays every text out to the same pixel.</summary>
+    [WindowFact]
+    public void TheHeadlessHostLaysTextsOutExactlyAsTheWindowDoes()
+    {
+        var resources = MakeResources();
+        using var fixture = GameProcess.StartFixture(GameProcess.NewHome(), "--scene", "ui", "--resources", resources, "--frames", "10");
+        Assert.True(fixture.WaitForExit(timeout) == 0, fixture.Describe());
+        var logged = fixture.ReadLog().Split('\n').Single(l => l.Contains("Text layout: ", StringComparison.Ordinal));
+        var inWindow = logged[(logged.IndexOf("Text layout: ", StringComparison.Ordinal) + "Text layout: ".Length)..].TrimEnd();
+
+        string headless;
+        using (var host = Engine.Hosting.HeadlessHost.Create(new Engine.Hosting.HeadlessOptions
+        {
+            Resources = new Engine.Resources.FileResourceProvider(resources),
+            ScreenWidth = 540,
+            ScreenHeight = 960,
+        }))
+        {
+            host.Start("Fixture", UiFixture.Build);
+            host.StepFrames(3);
+            headless = UiFixture.DescribeTextLayout();
+        }
+
+        output.WriteLine(inWindow);
+        Assert.Contains("Paragraph[", inWindow, StringComparison.Ordinal);
+        Assert.Equal(inWindow, headless);
+    }
+
     [WindowFact]
     public void AButtonInTheWindowClicksOnAReleaseAFewFramesAfterThePress()
     {
