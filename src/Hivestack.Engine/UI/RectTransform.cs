@@ -14,7 +14,8 @@ namespace Hivestack.Engine.UI;
 /// The anchored position is the transform's local position. A rotation about Z turns the
 /// rectangle (and its children) about its pivot: <see cref="ScreenRect"/> is then the
 /// rectangle before turning, <see cref="ScreenRotation"/> the angle it is drawn at. Rectangles
-/// are computed when read after a change, not every frame.
+/// are computed when read after a change, not every frame. Moved under another parent with
+/// the world position staying, it keeps its pivot's place on the canvas.
 /// </summary>
 public sealed class RectTransform : Transform
 {
@@ -29,6 +30,7 @@ public sealed class RectTransform : Transform
     private Vector2 worldScale;
     private Vector2 pivotOnScreen;
     private float rotation;
+    private Vector2 rememberedPlace;
 
     /// <summary>How many rectangles have been computed since start; layout that is not recomputed keeps it still.</summary>
     public static long Computations { get; private set; }
@@ -126,8 +128,9 @@ public sealed class RectTransform : Transform
         {
             var frame = CanvasFrame.Current;
             var parentScale = Parent is RectTransform p ? p.ScreenScale : new Vector2(frame.Scale);
-            var delta = (value - CanvasPosition) * frame.Scale / parentScale;
-            AnchoredPosition += delta;
+            var delta = (value - CanvasPosition) * frame.Scale;
+            // A parent scaled to nothing leaves no room to move in.
+            AnchoredPosition += new Vector2(parentScale.X == 0 ? 0 : delta.X / parentScale.X, parentScale.Y == 0 ? 0 : delta.Y / parentScale.Y);
         }
     }
 
@@ -167,6 +170,12 @@ public sealed class RectTransform : Transform
     }
 
     protected override void OnTransformChanged() => MarkDirty();
+
+    private protected override bool KeepsPlaceItself => true;
+
+    private protected override void RememberPlace() => rememberedPlace = CanvasPosition;
+
+    private protected override void RestorePlace() => CanvasPosition = rememberedPlace;
 
     protected override void OnParentChanged() => MarkDirty();
 

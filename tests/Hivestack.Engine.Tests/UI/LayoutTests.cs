@@ -109,6 +109,33 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(0, arm.ScreenRotation);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ReparentingKeepsTheCanvasPlaceOrTheAnchoredPositionAsAsked(bool worldPositionStays)
+    {
+        var left = Rect("Left", UiRoot.Layer(UiLayer.Normal), r => r.Place(Vector2.Zero, new Vector2(200, 200), new Vector2(50, 50)));
+        var right = Rect("Right", UiRoot.Layer(UiLayer.Modal), r =>
+        {
+            r.Place(Vector2.Zero, new Vector2(200, 200), new Vector2(400, 300));
+            r.LocalScale = new Vector3(2, 2, 1);
+        });
+        var coin = Rect("Coin", left, r => r.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(30, 40)));
+        var before = coin.CanvasPosition;
+
+        coin.SetParent(right, worldPositionStays);
+
+        if (worldPositionStays)
+        {
+            Assert.True(Vector2.Distance(before, coin.CanvasPosition) < 0.01f, $"moved from {before} to {coin.CanvasPosition}");
+        }
+        else
+        {
+            Assert.Equal(new Vector2(30, 40), coin.AnchoredPosition);
+            Assert.Equal(new Vector2(400 + 2 * 30, 300 + 2 * 40), coin.CanvasPosition);
+        }
+    }
+
     private static RectTransform Rect(string name, Engine.Scene.Transform parent, Action<RectTransform> setUp)
     {
         var rect = UiObject.RectOf(UiObject.Create(name, parent));
