@@ -15,6 +15,9 @@ namespace Hivestack.Engine.Desktop;
 /// </summary>
 public sealed class DesktopGame : Game
 {
+    // Fonts make their glyphs and textures load in the first frames; steady drawing is measured after these.
+    private const int WARM_UP_FRAMES = 60;
+
     private readonly DesktopHostOptions options;
     private readonly ContentArea area;
     private readonly MonoGameRenderer renderer;
@@ -25,6 +28,7 @@ public sealed class DesktopGame : Game
     private bool focusNotified = true;
     private bool? neverSleepApplied;
     private bool screenshotSaved;
+    private long drawAllocations;
 
     internal DesktopGame(DesktopHostOptions options, IResourceProvider resources)
     {
@@ -94,9 +98,14 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         host?.Draw();
         renderer.Present();
         FramesDrawn++;
+        if (FramesDrawn > WARM_UP_FRAMES)
+        {
+            drawAllocations += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        }
         if (FramesDrawn == 1)
         {
             sinceFirstFrame.Start();
@@ -123,6 +132,10 @@ public sealed class DesktopGame : Game
         var seconds = sinceFirstFrame.Elapsed.TotalSeconds;
         var fps = seconds > 0 ? (FramesDrawn - 1) / seconds : 0;
         Log.Info($"Closing after {FramesDrawn} frames ({fps:F0} fps after the first frame)");
+        if (FramesDrawn > WARM_UP_FRAMES)
+        {
+            Log.Info($"Drawing allocated {drawAllocations / (FramesDrawn - WARM_UP_FRAMES)} bytes a frame after the first {WARM_UP_FRAMES} frames");
+        }
         host?.NotifyQuit();
         base.OnExiting(sender, args);
     }

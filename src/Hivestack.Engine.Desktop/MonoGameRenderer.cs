@@ -1,6 +1,7 @@
 using FontStashSharp;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Resources;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineColor = Hivestack.Engine.Rendering.Color;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -16,10 +17,15 @@ namespace Hivestack.Engine.Desktop;
 internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resources) : IRenderer, IDisposable
 {
     private readonly FontCache fonts = new(resources);
+    private readonly TextureCache textures = new(resources);
+    private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private VertexPositionColorTexture[] triangles = new VertexPositionColorTexture[192];
     private GraphicsDevice? device;
     private SpriteBatch? batch;
     private Texture2D? pixel;
     private RenderTarget2D? frame;
+    private BasicEffect? polygonEffect;
+    private bool clipping;
 
     public (int Width, int Height) ScreenSize => (area.Width, area.Height);
 
@@ -33,6 +39,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         batch = new SpriteBatch(graphicsDevice);
         pixel = new Texture2D(graphicsDevice, 1, 1);
         pixel.SetData([XnaColor.White]);
+        polygonEffect = new BasicEffect(graphicsDevice) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
     public void Render(DrawList list)
@@ -47,7 +54,8 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         ResetStatesFor3D(device);
         // The 3D pass of the scene goes here, before the 2D layers are drawn over it.
 
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        clipping = false;
+        Begin2D(batch);
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -59,6 +67,22 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
                     break;
                 case DrawCommandKind.Text:
                     DrawText(batch, command);
+                    break;
+                case DrawCommandKind.Sprite:
+                    DrawSprite(batch, device, command);
+                    break;
+                case DrawCommandKind.NineSlice:
+                    DrawNineSlice(batch, device, command);
+                    break;
+                case DrawCommandKind.Polygon:
+                    batch.End();
+                    DrawPolygon(device, pixel, list, command);
+                    Begin2D(batch);
+                    break;
+                case DrawCommandKind.Clip:
+                    batch.End();
+                    SetClip(device, target, command);
+                    Begin2D(batch);
                     break;
             }
         }
@@ -103,6 +127,9 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
     public void Dispose()
     {
         fonts.Dispose();
+        textures.Dispose();
+        clipped.Dispose();
+        polygonEffect?.Dispose();
         frame?.Dispose();
         pixel?.Dispose();
         batch?.Dispose();
@@ -135,6 +162,14 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         {
             return;
         }
+        if (command.Rotation != 0)
+        {
+            // The origin is in texels of the one-pixel texture: the pivot's place as a fraction of the rectangle.
+            var origin = new XnaVector2((command.Origin.X - rect.X) / rect.Width, (command.Origin.Y - rect.Y) / rect.Height);
+            spriteBatch.Draw(white, ToXna(command.Origin), null, Premultiplied(command.Color), command.Rotation, origin,
+                new XnaVector2(rect.Width, rect.Height), SpriteEffects.None, 0f);
+            return;
+        }
         spriteBatch.Draw(white, new XnaVector2(rect.X, rect.Y), null, Premultiplied(command.Color), 0f, XnaVector2.Zero,
             new XnaVector2(rect.Width, rect.Height), SpriteEffects.None, 0f);
     }
@@ -157,9 +192,164 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
             var width = font.MeasureString(command.Text).X;
             x += command.Align == TextAlign.Center ? (rect.Width - width) / 2 : rect.Width - width;
         }
+        if (command.Rotation != 0)
+        {
+            var turned = Turn(new XnaVector2(x, rect.Y), command);
+            spriteBatch.DrawString(font, command.Text, turned, Premultiplied(command.Color), rotation: command.Rotation);
+            return;
+        }
         // Whole pixels keep the glyphs crisp.
         var position = new XnaVector2(MathF.Round(x), MathF.Round(rect.Y));
         spriteBatch.DrawString(font, command.Text, position, Premultiplied(command.Color));
+    }
+
+    private void Begin2D(SpriteBatch spriteBatch) =>
+        spriteBatch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            clipping ? clipped : RasterizerState.CullNone);
+
+    private void SetClip(GraphicsDevice graphicsDevice, RenderTarget2D target, in DrawCommand command)
+    {
+        if (DrawList.IsNoClip(command))
+        {
+            clipping = false;
+            return;
+        }
+        var r = command.Rect;
+        var left = Math.Clamp((int)MathF.Round(r.X), 0, target.Width);
+        var top = Math.Clamp((int)MathF.Round(r.Y), 0, target.Height);
+        var right = Math.Clamp((int)MathF.Round(r.Right), left, target.Width);
+        var bottom = Math.Clamp((int)MathF.Round(r.Bottom), top, target.Height);
+        graphicsDevice.ScissorRectangle = new Rectangle(left, top, right - left, bottom - top);
+        clipping = true;
+    }
+
+    private void DrawSprite(SpriteBatch spriteBatch, GraphicsDevice graphicsDevice, in DrawCommand command)
+    {
+        var rect = command.Rect;
+        if (command.Sprite is null || rect.Width <= 0 || rect.Height <= 0 || command.Color.A <= 0)
+        {
+            return;
+        }
+        var texture = textures.Get(graphicsDevice, command.Sprite);
+        if (texture is null)
+        {
+            return;
+        }
+        var s = command.Source;
+        var source = new Rectangle((int)MathF.Round(s.X * texture.Width), (int)MathF.Round(s.Y * texture.Height),
+            Math.Max(1, (int)MathF.Round(s.Width * texture.Width)), Math.Max(1, (int)MathF.Round(s.Height * texture.Height)));
+        if (command.Rotation != 0)
+        {
+            var origin = new XnaVector2((command.Origin.X - rect.X) / rect.Width * source.Width, (command.Origin.Y - rect.Y) / rect.Height * source.Height);
+            spriteBatch.Draw(texture, ToXna(command.Origin), source, Premultiplied(command.Color), command.Rotation, origin,
+                new XnaVector2(rect.Width / source.Width, rect.Height / source.Height), SpriteEffects.None, 0f);
+            return;
+        }
+        spriteBatch.Draw(texture, ToXna(rect), source, Premultiplied(command.Color));
+    }
+
+    private void DrawNineSlice(SpriteBatch spriteBatch, GraphicsDevice graphicsDevice, in DrawCommand command)
+    {
+        var rect = command.Rect;
+        if (command.Sprite is null || rect.Width <= 0 || rect.Height <= 0 || command.Color.A <= 0)
+        {
+            return;
+        }
+        var texture = textures.Get(graphicsDevice, command.Sprite);
+        if (texture is null)
+        {
+            return;
+        }
+        var b = command.Sprite.Border;
+        var color = Premultiplied(command.Color);
+        // Source columns and rows in texture pixels, destination ones in screen pixels.
+        Span<int> sx = [0, b.Left, texture.Width - b.Right, texture.Width];
+        Span<int> sy = [0, b.Top, texture.Height - b.Bottom, texture.Height];
+        Span<float> dx = [rect.X, rect.X + command.Border.X, rect.Right - command.Border.Z, rect.Right];
+        Span<float> dy = [rect.Y, rect.Y + command.Border.Y, rect.Bottom - command.Border.W, rect.Bottom];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var sw = sx[column + 1] - sx[column];
+                var sh = sy[row + 1] - sy[row];
+                var left = (int)MathF.Round(dx[column]);
+                var top = (int)MathF.Round(dy[row]);
+                var width = (int)MathF.Round(dx[column + 1]) - left;
+                var height = (int)MathF.Round(dy[row + 1]) - top;
+                if (sw <= 0 || sh <= 0 || width <= 0 || height <= 0)
+                {
+                    continue;
+                }
+                var part = new Rectangle(sx[column], sy[row], sw, sh);
+                if (command.Rotation != 0)
+                {
+                    spriteBatch.Draw(texture, Turn(new XnaVector2(dx[column], dy[row]), command), part, color, command.Rotation, XnaVector2.Zero,
+                        new XnaVector2((dx[column + 1] - dx[column]) / sw, (dy[row + 1] - dy[row]) / sh), SpriteEffects.None, 0f);
+                    continue;
+                }
+                spriteBatch.Draw(texture, new Rectangle(left, top, width, height), part, color);
+            }
+        }
+    }
+
+    /// <summary>A triangle fan (first vertex the centre) drawn as a triangle list with the basic effect, outside the sprite batch.</summary>
+    private void DrawPolygon(GraphicsDevice graphicsDevice, Texture2D white, DrawList list, in DrawCommand command)
+    {
+        var corners = list.Vertices(command);
+        if (corners.Length < 3 || command.Color.A <= 0 || polygonEffect is null)
+        {
+            return;
+        }
+        var texture = command.Sprite is null ? white : textures.Get(graphicsDevice, command.Sprite);
+        if (texture is null)
+        {
+            return;
+        }
+        var count = (corners.Length - 2) * 3;
+        if (triangles.Length < count)
+        {
+            Array.Resize(ref triangles, count * 2);
+        }
+        var color = Premultiplied(command.Color);
+        var n = 0;
+        for (var i = 1; i + 1 < corners.Length; i++)
+        {
+            triangles[n++] = Vertex(corners[0], color);
+            triangles[n++] = Vertex(corners[i], color);
+            triangles[n++] = Vertex(corners[i + 1], color);
+        }
+        var viewport = graphicsDevice.Viewport;
+        polygonEffect.Projection = Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, 0, 1);
+        polygonEffect.View = Matrix.Identity;
+        polygonEffect.World = Matrix.Identity;
+        polygonEffect.Texture = texture;
+        graphicsDevice.BlendState = BlendState.AlphaBlend;
+        graphicsDevice.DepthStencilState = DepthStencilState.None;
+        graphicsDevice.RasterizerState = clipping ? clipped : RasterizerState.CullNone;
+        graphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
+        polygonEffect.CurrentTechnique.Passes[0].Apply();
+        graphicsDevice.DrawUserPrimitives(PrimitiveType.TriangleList, triangles, 0, count / 3);
+    }
+
+    private static VertexPositionColorTexture Vertex(DrawVertex corner, XnaColor color) =>
+        new(new Vector3(corner.Position.X, corner.Position.Y, 0), color, new XnaVector2(corner.Uv.X, corner.Uv.Y));
+
+    private static XnaVector2 ToXna(System.Numerics.Vector2 v) => new(v.X, v.Y);
+
+    /// <summary>A point of the unturned rectangle, turned about the command's origin.</summary>
+    private static XnaVector2 Turn(XnaVector2 point, in DrawCommand command)
+    {
+        var (sin, cos) = MathF.SinCos(command.Rotation);
+        var d = new XnaVector2(point.X - command.Origin.X, point.Y - command.Origin.Y);
+        return new XnaVector2(command.Origin.X + d.X * cos - d.Y * sin, command.Origin.Y + d.X * sin + d.Y * cos);
+    }
+
+    private static Rectangle ToXna(RectF rect)
+    {
+        var left = (int)MathF.Round(rect.X);
+        var top = (int)MathF.Round(rect.Y);
+        return new Rectangle(left, top, (int)MathF.Round(rect.Right) - left, (int)MathF.Round(rect.Bottom) - top);
     }
 
     private RenderTarget2D EnsureFrame(GraphicsDevice graphicsDevice)

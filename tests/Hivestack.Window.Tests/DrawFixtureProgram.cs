@@ -7,14 +7,15 @@ namespace Hivestack.Window.Tests;
 
 /// <summary>
 /// Run as "dotnet Hivestack.Window.Tests.dll --title T --resources DIR [--frames N]
-/// [--screenshot PATH]": opens the desktop host on the <see cref="DrawFixture"/> scene.
+/// [--screenshot PATH] [--scene draw|ui]": opens the desktop host on the <see cref="DrawFixture"/>
+/// scene, or the <see cref="UiFixture"/> screen.
 /// The test runner never calls this; the tests start it as a child process.
 /// </summary>
 public static class DrawFixtureProgram
 {
     public static int Main(string[] args)
     {
-        string title = "Hivestack Fixture", resources = "";
+        string title = "Hivestack Fixture", resources = "", scene = "draw";
         int? frames = null;
         string? screenshot = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
@@ -29,6 +30,9 @@ public static class DrawFixtureProgram
                     break;
                 case "--frames":
                     frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                case "--scene":
+                    scene = args[i + 1];
                     break;
                 case "--screenshot":
                     screenshot = args[i + 1];
@@ -46,6 +50,8 @@ public static class DrawFixtureProgram
             ExitAfterFrames = frames,
             ScreenshotPath = screenshot,
         };
-        return DesktopHost.Run(options, "Fixture", static () => new GameObject("Fixture").AddComponent<DrawFixture>());
+        return scene == "ui"
+            ? DesktopHost.Run(options, "Fixture", UiFixture.Build)
+            : DesktopHost.Run(options, "Fixture", static () => new GameObject("Fixture").AddComponent<DrawFixture>());
     }
 }

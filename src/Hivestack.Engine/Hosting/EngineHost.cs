@@ -10,11 +10,11 @@ using Hivestack.Engine.Timing;
 namespace Hivestack.Engine.Hosting;
 
 /// <summary>
-/// Runs the engine over a set of services. A frame is, in this order: time, input,
-/// scene loads, behaviours' Start and Update, routines, frame systems (tweens,
-/// animators, particles), LateUpdate, the preferences commit, then drawing.
-/// Hosts call <see cref="Tick"/> and <see cref="Draw"/> once per frame, and forward
-/// focus changes and the quit.
+/// Runs the engine over a set of services. <see cref="Tick"/> is the one place that states
+/// the order of a frame: time, input (polled, then delivered to the UI), scene loads,
+/// behaviours' Start and Update, routines, tweens, animators, particles, other frame
+/// systems, LateUpdate (UI layout settles here), the preferences commit; then
+/// <see cref="Draw"/>. Hosts call both once per frame, and forward focus changes and the quit.
 /// </summary>
 public class EngineHost : IDisposable
 {
@@ -36,6 +36,7 @@ public class EngineHost : IDisposable
         Assets.Store = services.Resources;
         Application.LogFolder = services.LogFolder;
         Application.MovedAsideSavePath = services.MovedAsideSavePath;
+        Text.TextMeasure.Current = new Text.FontFileMeasurer(services.Resources.Provider);
         UpdateScreenSize();
     }
 
@@ -75,9 +76,13 @@ public class EngineHost : IDisposable
         Time.BeginFrame(unscaledSeconds);
         UpdateScreenSize();
         Input.Input.Poll(Services.Input);
+        UI.UiRoot.Existing?.ProcessInput();
         SceneManager.AdvanceLoads();
         BehaviourRunner.RunUpdate();
         RoutineScheduler.RunFrame();
+        Tweening.Tweens.Advance();
+        Animation.Animator.AdvanceAll();
+        Particles.ParticleBurst.AdvanceAll();
         for (var i = 0; i < frameSystems.Count; i++)
         {
             frameSystems[i].Advance();

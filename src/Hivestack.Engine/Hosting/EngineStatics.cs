@@ -52,6 +52,14 @@ public static class EngineStatics
         Screen.Reset();
         Application.Reset();
         Log.Reset();
+        UI.UiRoot.Reset();
+        UI.CanvasFrame.Reset();
+        UI.Text.ResetDefaults();
+        Text.TextMeasure.Reset();
+        Tweening.Tweens.Reset();
+        Animation.Animator.Reset();
+        Particles.ParticleBurst.Reset();
+        Templates.ComponentRegistry.Reset();
         EngineHost.Current = null;
     }
 }

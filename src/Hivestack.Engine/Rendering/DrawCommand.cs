@@ -1,8 +1,15 @@
+using System.Numerics;
+
 namespace Hivestack.Engine.Rendering;
 
 /// <summary>
 /// One 2D drawing step in screen pixels. Text commands name the font by its resource
-/// path (for example "Fonts/Display"); the backend loads and caches it.
+/// path (for example "Fonts/Display"); the backend loads and caches it. Sprite commands
+/// carry the sprite and the part of it to draw (<see cref="Source"/>, 0 to 1 of its size);
+/// nine-slice commands carry the screen size of the borders (left, top, right, bottom);
+/// polygon commands point into the list's vertices. Rectangles, sprites, nine-slices and
+/// texts may be turned by <see cref="Rotation"/> (radians, clockwise) about <see cref="Origin"/>
+/// (screen pixels); the rectangle is the one before turning.
 /// </summary>
 public readonly record struct DrawCommand(
     DrawCommandKind Kind,
@@ -11,4 +18,11 @@ public readonly record struct DrawCommand(
     string? Text = null,
     string? FontPath = null,
     float FontSize = 0,
-    TextAlign Align = TextAlign.Left);
+    TextAlign Align = TextAlign.Left,
+    Sprite? Sprite = null,
+    RectF Source = default,
+    Vector4 Border = default,
+    int VertexStart = 0,
+    int VertexCount = 0,
+    float Rotation = 0,
+    Vector2 Origin = default);

@@ -1,5 +1,6 @@
 namespace Hivestack.Engine.Rendering;
 
+/// <summary>Horizontal placement of a line within its rectangle.</summary>
 public enum TextAlign
 {
     Left = 0,

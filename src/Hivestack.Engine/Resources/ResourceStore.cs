@@ -18,6 +18,9 @@ public sealed class ResourceStore
     {
         this.provider = provider;
         AddLoader(new TextAssetLoader());
+        AddLoader(new SpriteAssetLoader(provider));
+        AddLoader(new Templates.TemplateAssetLoader());
+        AddLoader(new Animation.AnimatorControllerLoader());
     }
 
     public IResourceProvider Provider => provider;

@@ -15,7 +15,13 @@ public abstract class ObjectTemplate
         {
             created.Transform.SetParent(parent, worldPositionStays: false);
         }
+        OnPlaced(created);
         return created;
+    }
+
+    /// <summary>Called once the copy is under its parent: templates that build their copy inactive wake it here.</summary>
+    protected virtual void OnPlaced(GameObject created)
+    {
     }
 
     /// <summary>Creates the object tree at the scene root.</summary>

@@ -120,6 +120,11 @@ public class Transform : Component
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
+        var keepsOwnPlace = worldPositionStays && KeepsPlaceItself;
+        if (keepsOwnPlace)
+        {
+            RememberPlace();
+        }
 
         if (Parent is null)
         {
@@ -139,7 +144,12 @@ public class Transform : Component
             parent.children.Add(this);
         }
 
-        if (worldPositionStays)
+        if (keepsOwnPlace)
+        {
+            OnParentChanged();
+            RestorePlace();
+        }
+        else if (worldPositionStays)
         {
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
@@ -227,6 +237,17 @@ public class Transform : Component
             Parent.children.Remove(this);
             Parent = null;
         }
+    }
+
+    /// <summary>Whether the subclass keeps its own place when re-parented with the world position staying (UI rectangles keep their place on the canvas).</summary>
+    private protected virtual bool KeepsPlaceItself => false;
+
+    private protected virtual void RememberPlace()
+    {
+    }
+
+    private protected virtual void RestorePlace()
+    {
     }
 
     /// <summary>Hook for subclasses that cache layout: the local transform changed.</summary>

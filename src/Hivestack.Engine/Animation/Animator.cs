@@ -1,0 +1,240 @@
+using System.Numerics;
+using Hivestack.Engine.Scene;
+using Hivestack.Engine.Timing;
+using Hivestack.Engine.UI;
+
+namespace Hivestack.Engine.Animation;
+
+/// <summary>
+/// Plays the clips of a controller on its object and the objects below it. Bool and
+/// trigger parameters drive the transitions; a trigger stays set until a transition uses
+/// it. Advanced once a frame after the behaviours and the tweens, on scaled time unless
+/// <see cref="RealTime"/>.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private static readonly List<Animator> active = [];
+
+    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Transform?> targets = new(StringComparer.Ordinal);
+    private AnimationClip? clip;
+    private string? controllerPath;
+
+    public AnimatorController? Controller { get; set; }
+
+    /// <summary>Loads the controller from a resource path ("Anim/Door"); templates set it this way.</summary>
+    public string? ControllerPath
+    {
+        get => controllerPath;
+        set
+        {
+            controllerPath = value;
+            Controller = value is null ? null : Resources.Assets.Load<AnimatorController>(value)
+                ?? throw new InvalidOperationException($"There is no animator controller {value}.");
+        }
+    }
+
+    public float Speed { get; set; } = 1;
+
+    public bool RealTime { get; set; }
+
+    public string? CurrentState { get; private set; }
+
+    /// <summary>Seconds into the current clip (a looping clip wraps).</summary>
+    public float StateTime { get; private set; }
+
+    /// <summary>Progress through the current clip, 0 to 1 (more than 1 once a clip that does not loop has ended).</summary>
+    public float NormalizedTime => clip is null || clip.Length <= 0 ? 1 : StateTime / clip.Length;
+
+    public void SetBool(string name, bool value) => bools[name] = value;
+
+    public bool GetBool(string name) => bools.GetValueOrDefault(name);
+
+    public void SetTrigger(string name) => triggers.Add(name);
+
+    public void ResetTrigger(string name) => triggers.Remove(name);
+
+    public bool IsTriggerSet(string name) => triggers.Contains(name);
+
+    /// <summary>Switches to a state now, from its start.</summary>
+    public void Play(string state)
+    {
+        var next = Controller?.Clip(state) ?? throw new ArgumentException($"The animator of {Name} has no state {state}.", nameof(state));
+        CurrentState = state;
+        clip = next;
+        StateTime = 0;
+        Sample();
+    }
+
+    /// <summary>Plays the current state again from its start.</summary>
+    public void Restart()
+    {
+        if (CurrentState is not null)
+        {
+            Play(CurrentState);
+        }
+    }
+
+    /// <summary>The length in seconds of a state's clip; 0 for a state that does not exist.</summary>
+    public float GetClipLength(string state) => Controller?.Clip(state)?.Length ?? 0;
+
+    internal static void AdvanceAll()
+    {
+        for (var i = 0; i < active.Count; i++)
+        {
+            active[i].Advance(active[i].RealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+        }
+    }
+
+    internal static void Reset() => active.Clear();
+
+    protected override void OnEnable() => active.Add(this);
+
+    protected override void OnDisable() => active.Remove(this);
+
+    private void Advance(float dt)
+    {
+        if (Controller is null)
+        {
+            return;
+        }
+        if (CurrentState is null)
+        {
+            if (Controller.DefaultState is null)
+            {
+                return;
+            }
+            Play(Controller.DefaultState);
+        }
+        StateTime += dt * Speed;
+        if (clip is { Loop: true, Length: > 0 } && StateTime >= clip.Length)
+        {
+            // A looping clip still counts as played through for transitions at its end.
+            if (TryTransition(atEndReached: true))
+            {
+                return;
+            }
+            StateTime %= clip.Length;
+        }
+        else if (TryTransition(atEndReached: clip is not null && StateTime >= clip.Length))
+        {
+            return;
+        }
+        Sample();
+    }
+
+    private bool TryTransition(bool atEndReached)
+    {
+        var transitions = Controller!.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
+        {
+            var transition = transitions[i];
+            if (transition.From is null ? transition.To == CurrentState && !UsesTrigger(transition) : transition.From != CurrentState)
+            {
+                continue;
+            }
+            if ((transition.AtEnd && !atEndReached) || !ConditionsHold(transition))
+            {
+                continue;
+            }
+            for (var c = 0; c < transition.Conditions.Count; c++)
+            {
+                if (transition.Conditions[c].Kind == ConditionKind.Trigger)
+                {
+                    triggers.Remove(transition.Conditions[c].Parameter);
+                }
+            }
+            Play(transition.To);
+            return true;
+        }
+        return false;
+    }
+
+    private static bool UsesTrigger(AnimatorTransition transition)
+    {
+        for (var i = 0; i < transition.Conditions.Count; i++)
+        {
+            if (transition.Conditions[i].Kind == ConditionKind.Trigger)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool ConditionsHold(AnimatorTransition transition)
+    {
+        for (var i = 0; i < transition.Conditions.Count; i++)
+        {
+            var condition = transition.Conditions[i];
+            var holds = condition.Kind switch
+            {
+                ConditionKind.IsTrue => GetBool(condition.Parameter),
+                ConditionKind.IsFalse => !GetBool(condition.Parameter),
+                _ => triggers.Contains(condition.Parameter),
+            };
+            if (!holds)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Sample()
+    {
+        if (clip is null)
+        {
+            return;
+        }
+        var time = Math.Min(StateTime, clip.Length);
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            if (!targets.TryGetValue(track.Path, out var target))
+            {
+                target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
+                targets[track.Path] = target;
+            }
+            if (target is not null && !target.IsDestroyed)
+            {
+                Apply(target, track.Property, track.Evaluate(time));
+            }
+        }
+    }
+
+    private static void Apply(Transform target, AnimatedProperty property, float value)
+    {
+        switch (property)
+        {
+            case AnimatedProperty.PositionX or AnimatedProperty.PositionY or AnimatedProperty.PositionZ:
+                target.LocalPosition = With(target.LocalPosition, (int)property - (int)AnimatedProperty.PositionX, value);
+                break;
+            case AnimatedProperty.ScaleX or AnimatedProperty.ScaleY or AnimatedProperty.ScaleZ:
+                target.LocalScale = With(target.LocalScale, (int)property - (int)AnimatedProperty.ScaleX, value);
+                break;
+            case AnimatedProperty.RotationX or AnimatedProperty.RotationY or AnimatedProperty.RotationZ:
+                target.LocalEulerAngles = With(target.LocalEulerAngles, (int)property - (int)AnimatedProperty.RotationX, value);
+                break;
+            case AnimatedProperty.Alpha:
+                if (target.GameObject.GetComponent<CanvasGroup>() is { } group)
+                {
+                    group.Alpha = value;
+                }
+                else if (target.GameObject.GetComponent<Graphic>() is { } graphic)
+                {
+                    graphic.Alpha = value;
+                }
+                break;
+        }
+    }
+
+    private static Vector3 With(Vector3 v, int axis, float value) => axis switch
+    {
+        0 => v with { X = value },
+        1 => v with { Y = value },
+        _ => v with { Z = value },
+    };
+}

@@ -1,0 +1,61 @@
+using Hivestack.Engine.Animation;
+using Hivestack.Engine.Particles;
+using Hivestack.Engine.Scene;
+using Hivestack.Engine.UI;
+
+namespace Hivestack.Engine.Templates;
+
+/// <summary>
+/// Component kinds by the names templates use. The engine's own are always there; the
+/// game registers its behaviours by name before loading templates that use them.
+/// </summary>
+public static class ComponentRegistry
+{
+    private static readonly Dictionary<string, ComponentType> types = new(StringComparer.Ordinal);
+
+    static ComponentRegistry() => RegisterEngineTypes();
+
+    public static void Register<T>(string? name = null)
+        where T : Component, new()
+    {
+        var entry = new ComponentType(name ?? typeof(T).Name, typeof(T), static g => g.AddComponent<T>());
+        types[entry.Name] = entry;
+    }
+
+    public static ComponentType? Find(string name) => types.GetValueOrDefault(name);
+
+    public static ComponentType? Find(Type type)
+    {
+        foreach (var entry in types.Values)
+        {
+            if (entry.Type == type)
+            {
+                return entry;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Forgets the game's registrations; the engine's stay.</summary>
+    public static void Reset()
+    {
+        types.Clear();
+        RegisterEngineTypes();
+    }
+
+    private static void RegisterEngineTypes()
+    {
+        types[nameof(Transform)] = new ComponentType(nameof(Transform), typeof(Transform), static g => g.Transform);
+        types[nameof(RectTransform)] = new ComponentType(nameof(RectTransform), typeof(RectTransform), static g => g.Transform);
+        Register<Image>();
+        Register<UI.Text>();
+        Register<Button>();
+        Register<CanvasGroup>();
+        Register<RectMask>();
+        Register<GridLayout>();
+        Register<ScrollRect>();
+        Register<ListView>();
+        Register<ParticleBurst>();
+        Register<Animator>();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Hivestack.Engine.Rendering;
+
+namespace Hivestack.Engine.UI;
+
+/// <summary>
+/// Where the reference canvas (750 × 1334 units, portrait) sits on the screen: scaled to
+/// fit, centred. The version changes whenever the screen size does, so layout recomputes then.
+/// </summary>
+public readonly record struct CanvasFrame(Vector2 Origin, float Scale, int Version, int ScreenWidth, int ScreenHeight)
+{
+    public const float REFERENCE_WIDTH = 750;
+    public const float REFERENCE_HEIGHT = 1334;
+
+    private static CanvasFrame current = Fit(Screen.Width, Screen.Height, 0);
+
+    public static Vector2 ReferenceSize => new(REFERENCE_WIDTH, REFERENCE_HEIGHT);
+
+    public static CanvasFrame Current
+    {
+        get
+        {
+            if (current.ScreenWidth != Screen.Width || current.ScreenHeight != Screen.Height)
+            {
+                current = Fit(Screen.Width, Screen.Height, current.Version + 1);
+            }
+            return current;
+        }
+    }
+
+    /// <summary>Screen pixels to reference canvas units.</summary>
+    public Vector2 ToCanvas(Vector2 screen) => (screen - Origin) / Scale;
+
+    public Vector2 ToScreen(Vector2 canvas) => Origin + canvas * Scale;
+
+    public static void Reset() => current = Fit(Screen.Width, Screen.Height, current.Version + 1);
+
+    private static CanvasFrame Fit(int width, int height, int version)
+    {
+        var scale = MathF.Min(width / REFERENCE_WIDTH, height / REFERENCE_HEIGHT);
+        var origin = new Vector2((width - REFERENCE_WIDTH * scale) / 2, (height - REFERENCE_HEIGHT * scale) / 2);
+        return new CanvasFrame(origin, scale, version, width, height);
+    }
+}

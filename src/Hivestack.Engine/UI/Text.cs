@@ -1,0 +1,188 @@
+using Hivestack.Engine.Rendering;
+using Hivestack.Engine.Text;
+
+namespace Hivestack.Engine.UI;
+
+/// <summary>
+/// A text in the rectangle: a font by resource path, a size in canvas units, colour,
+/// one of nine anchors, wrapping at the rectangle's width, an outline or a shadow, and
+/// <c>&lt;color=#RRGGBB&gt;</c> tags. The layout is made again only when something that
+/// changes it does; drawing it allocates nothing.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private static readonly (float X, float Y)[] outlineOffsets = [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)];
+
+    private readonly TextLayout layout = new();
+    private string value = "";
+    private string font = DefaultFont;
+    private float size = 32;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private bool wrap = true;
+    private (float Width, float Height, float Scale) laidOutFor = (-1, -1, -1);
+    private bool layoutDirty = true;
+
+    /// <summary>The font new texts use.</summary>
+    public static string DefaultFont { get; set; } = "Fonts/Display";
+
+    public Text() => RaycastTarget = false;
+
+    public string Value
+    {
+        get => value;
+        set => SetLayoutField(ref this.value, value ?? "");
+    }
+
+    public string Font
+    {
+        get => font;
+        set => SetLayoutField(ref font, value);
+    }
+
+    public float Size
+    {
+        get => size;
+        set
+        {
+            if (size != value)
+            {
+                size = value;
+                layoutDirty = true;
+            }
+        }
+    }
+
+    public TextAnchor Alignment
+    {
+        get => alignment;
+        set
+        {
+            if (alignment != value)
+            {
+                alignment = value;
+                layoutDirty = true;
+            }
+        }
+    }
+
+    public bool Wrap
+    {
+        get => wrap;
+        set
+        {
+            if (wrap != value)
+            {
+                wrap = value;
+                layoutDirty = true;
+            }
+        }
+    }
+
+    public TextEffect Effect { get; set; }
+
+    public Color EffectColor { get; set; } = Color.Black;
+
+    /// <summary>How far the outline or shadow lies from the text, in canvas units.</summary>
+    public float EffectDistance { get; set; } = 2;
+
+    /// <summary>The laid-out lines' pieces, in screen pixels from the rectangle's top left.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            EnsureLayout();
+            return layout.Runs;
+        }
+    }
+
+    public int LineCount
+    {
+        get
+        {
+            EnsureLayout();
+            return layout.LineCount;
+        }
+    }
+
+    /// <summary>The width and height the text takes, in canvas units.</summary>
+    public (float Width, float Height) PreferredSize
+    {
+        get
+        {
+            EnsureLayout();
+            var scale = RectTransform.ScreenScale;
+            return (layout.Width / scale.X, layout.Height / scale.Y);
+        }
+    }
+
+    public static void ResetDefaults() => DefaultFont = "Fonts/Display";
+
+    protected internal override void Render(DrawList list, float alpha)
+    {
+        var color = Faded(Color, alpha);
+        if (color.A <= 0 || value.Length == 0)
+        {
+            return;
+        }
+        EnsureLayout();
+        var rect = RectTransform.ScreenRect;
+        var scale = RectTransform.ScreenScale;
+        var pixelSize = size * scale.Y;
+        var runs = layout.Runs;
+        if (Effect != TextEffect.None)
+        {
+            var effect = Faded(EffectColor, alpha);
+            var dx = EffectDistance * scale.X;
+            var dy = EffectDistance * scale.Y;
+            if (Effect == TextEffect.Shadow)
+            {
+                DrawRuns(list, runs, rect, pixelSize, dx, dy, effect, useRunColours: false);
+            }
+            else
+            {
+                foreach (var (ox, oy) in outlineOffsets)
+                {
+                    DrawRuns(list, runs, rect, pixelSize, ox * dx, oy * dy, effect, useRunColours: false);
+                }
+            }
+        }
+        DrawRuns(list, runs, rect, pixelSize, 0, 0, color, useRunColours: true);
+    }
+
+    private void DrawRuns(DrawList list, IReadOnlyList<TextRun> runs, RectF rect, float pixelSize,
+        float dx, float dy, Color color, bool useRunColours)
+    {
+        var rotation = RectTransform.ScreenRotation;
+        var pivot = RectTransform.ScreenPivot;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var runColor = useRunColours && run.Color is Color c ? c.WithAlpha(c.A * color.A) : color;
+            var at = new RectF(rect.X + run.X + dx, rect.Y + run.Y + dy, run.Width, pixelSize);
+            list.Text(run.Text, font, pixelSize, at, runColor, TextAlign.Left, rotation, pivot);
+        }
+    }
+
+    /// <summary>Lays out in screen pixels at the size the text is drawn, since glyphs advance by whole pixels.</summary>
+    private void EnsureLayout()
+    {
+        var rect = RectTransform.ScreenRect;
+        var scale = RectTransform.ScreenScale.Y;
+        if (!layoutDirty && laidOutFor == (rect.Width, rect.Height, scale))
+        {
+            return;
+        }
+        layout.Build(TextMeasure.Current, value, font, size * scale, rect.Width, rect.Height, alignment, wrap);
+        laidOutFor = (rect.Width, rect.Height, scale);
+        layoutDirty = false;
+    }
+
+    private void SetLayoutField(ref string field, string newValue)
+    {
+        if (!string.Equals(field, newValue, StringComparison.Ordinal))
+        {
+            field = newValue;
+            layoutDirty = true;
+        }
+    }
+}

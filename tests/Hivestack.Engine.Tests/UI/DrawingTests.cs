@@ -1,0 +1,147 @@
+using System.Numerics;
+using Hivestack.Engine.Rendering;
+using Hivestack.Engine.Resources;
+using Hivestack.Engine.Tests.Fixtures;
+using Hivestack.Engine.UI;
+using EngineText = Hivestack.Engine.UI.Text;
+
+namespace Hivestack.Engine.Tests.UI;
+
+/// <summary>What UI elements put in the draw list, on a 375 × 667 screen (half a canvas unit per pixel).</summary>
+public sealed class DrawingTests : IDisposable
+{
+    private readonly UiHost ui = new(375, 667);
+
+    public void Dispose() => ui.Dispose();
+
+    [Fact]
+    public void SpritesKnowTheirSizeAndBordersWithoutAGpu()
+    {
+        var panel = Assets.Load<Sprite>("Atlas/Test/panel")!;
+        var icon = Assets.Load<Sprite>("Atlas/Test/icon")!;
+        Assert.Equal(("Test", "panel", 40, 40, new SpriteBorder(10, 10, 10, 10)), (panel.Set, panel.Name, panel.Width, panel.Height, panel.Border));
+        Assert.Equal((16, 16, true), (icon.Width, icon.Height, icon.Border.IsEmpty));
+        var set = new SpriteSet("Test");
+        Assert.Equal(["icon", "panel"], set.Names);
+        Assert.Same(panel, set.GetSprite("panel"));
+        Assert.Null(set.GetSprite("missing"));
+    }
+
+    [Fact]
+    public void ANineSliceKeepsItsBordersAtOneUnitPerPixelShrinkingOnlyWhenTheRectangleIsSmaller()
+    {
+        var big = Image("Big", new Vector2(400, 200), ImageType.Sliced);
+        var tiny = Image("Tiny", new Vector2(10, 100), ImageType.Sliced);
+        ui.Step();
+
+        var commands = ui.Drawn.Where(c => c.Kind == DrawCommandKind.NineSlice).ToList();
+        Assert.Equal(2, commands.Count);
+        Assert.Equal(new Vector4(5, 5, 5, 5), commands[0].Border);
+        Assert.Equal(new RectF(big.RectTransform.ScreenRect.X, big.RectTransform.ScreenRect.Y, 200, 100), commands[0].Rect);
+        Assert.Equal(new Vector4(2.5f, 5, 2.5f, 5), commands[1].Border);
+        Assert.Same(tiny.Sprite, commands[1].Sprite);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, false, 0.25f, 0, 0, 0.25f, 1)]
+    [InlineData(FillMethod.Horizontal, true, 0.25f, 0.75f, 0, 0.25f, 1)]
+    [InlineData(FillMethod.Vertical, false, 0.5f, 0, 0.5f, 1, 0.5f)]
+    [InlineData(FillMethod.Vertical, true, 0.5f, 0, 0, 1, 0.5f)]
+    public void LinearFillsShowTheFilledPartOfTheSprite(FillMethod method, bool flipped, float amount, float sx, float sy, float sw, float sh)
+    {
+        var image = Image("Bar", new Vector2(400, 200), ImageType.Filled);
+        image.FillMethod = method;
+        image.FillFlipped = flipped;
+        image.FillAmount = amount;
+        ui.Step();
+
+        var command = Assert.Single(ui.Drawn, c => c.Kind == DrawCommandKind.Sprite);
+        Assert.Equal(new RectF(sx, sy, sw, sh), command.Source);
+        var full = image.RectTransform.ScreenRect;
+        Assert.Equal(full.X + full.Width * sx, command.Rect.X, 3);
+        Assert.Equal(full.Y + full.Height * sy, command.Rect.Y, 3);
+        Assert.Equal(full.Width * sw, command.Rect.Width, 3);
+    }
+
+    [Theory]
+    [InlineData(0.25f, new[] { 0.5f, 0.5f, 0.5f, 0f, 1f, 0f, 1f, 0.5f })]
+    [InlineData(0.6f, new[] { 0.5f, 0.5f, 0.5f, 0f, 1f, 0f, 1f, 1f, 0.1367f, 1f })]
+    [InlineData(0.9f, new[] { 0.5f, 0.5f, 0.5f, 0f, 1f, 0f, 1f, 1f, 0f, 1f, 0f, 0f, 0.1367f, 0f })]
+    public void ARadialFillIsAFanFromTheCentreThroughTheCornersItSweepsPast(float amount, float[] uvs)
+    {
+        var image = Image("Dial", new Vector2(200, 200), ImageType.Filled);
+        image.FillMethod = FillMethod.Radial360;
+        image.FillAmount = amount;
+        ui.Step();
+
+        var drawn = ui.Host.LastDrawList;
+        var command = Assert.Single(drawn.Commands, c => c.Kind == DrawCommandKind.Polygon);
+        var vertices = drawn.Vertices(command).ToArray();
+        Assert.Equal(uvs.Length / 2, vertices.Length);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            Assert.Equal(uvs[2 * i], vertices[i].Uv.X, 3);
+            Assert.Equal(uvs[2 * i + 1], vertices[i].Uv.Y, 3);
+        }
+        var rect = image.RectTransform.ScreenRect;
+        Assert.Equal(new Vector2(rect.Right, rect.Y), vertices[2].Position);
+    }
+
+    [Fact]
+    public void GroupsMultiplyTheirAlphaIntoEverythingBelowAndHideItAtZero()
+    {
+        var outer = UiObject.Create("Outer", UiRoot.Layer(UiLayer.Normal));
+        var outerGroup = outer.AddComponent<CanvasGroup>();
+        outerGroup.Alpha = 0.5f;
+        var inner = UiObject.Create("Inner", outer.Transform);
+        inner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        inner.AddComponent<Image>().Color = new Color(1, 1, 1, 0.8f);
+        ui.Step();
+        Assert.Equal(0.2f, Assert.Single(ui.Drawn).Color.A, 4);
+
+        outerGroup.Alpha = 0;
+        ui.Step();
+        Assert.Empty(ui.Drawn);
+    }
+
+    [Fact]
+    public void LayersDrawInOrderWhateverOrderTheyWereFilledIn()
+    {
+        foreach (var layer in new[] { UiLayer.System, UiLayer.Normal, UiLayer.Tips, UiLayer.Modal })
+        {
+            var image = UiObject.Create<Image>(layer.ToString(), UiRoot.Layer(layer), Vector2.Zero, new Vector2(10, 10));
+            image.Color = new Color((int)layer / 10f, 0, 0);
+        }
+        ui.Step();
+        Assert.Equal([0f, 0.1f, 0.2f, 0.3f], ui.Drawn.Select(c => c.Color.R));
+    }
+
+    [Fact]
+    public void AnOutlinedColouredTextDrawsItsOutlineBehindEachRunAtScreenSize()
+    {
+        var text = UiObject.Create<EngineText>("Label", UiRoot.Layer(UiLayer.Normal), Vector2.Zero, new Vector2(600, 100));
+        text.Value = "Gold <color=#FFD700>1,250</color>";
+        text.Size = 40;
+        text.Effect = TextEffect.Outline;
+        text.EffectDistance = 2;
+        ui.Step();
+
+        var texts = ui.Drawn.Where(c => c.Kind == DrawCommandKind.Text).ToList();
+        Assert.Equal(2 * 9, texts.Count);
+        Assert.All(texts.Take(16), c => Assert.Equal(Color.Black, c.Color));
+        Assert.Equal(["Gold ", "1,250"], texts.Skip(16).Select(c => c.Text!));
+        Assert.Equal(Color.FromBytes(255, 215, 0), texts[17].Color);
+        Assert.All(texts, c => Assert.Equal(20, c.FontSize));
+        var outlineXs = texts.Take(16).Where(c => c.Text == "Gold ").Select(c => c.Rect.X).Distinct().Order().ToList();
+        Assert.Equal([-1f, 0f, 1f], outlineXs.Select(x => x - texts[16].Rect.X));
+        Assert.True(texts[17].Rect.X > texts[16].Rect.X + 40, "the coloured run starts after the first");
+    }
+
+    private Image Image(string name, Vector2 size, ImageType type)
+    {
+        var image = UiObject.Create<Image>(name, UiRoot.Layer(UiLayer.Normal), new Vector2(0.5f, 0.5f), size);
+        image.Sprite = Assets.Load<Sprite>("Atlas/Test/panel");
+        image.Type = type;
+        return image;
+    }
+}
