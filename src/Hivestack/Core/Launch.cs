@@ -13,6 +13,9 @@ using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.Timing;
+using Hivestack.Engine.UI;
+using Hivestack.UI.Framework;
+using Hivestack.UI.Windows;
 using Hivestack.RefData;
 
 namespace Hivestack.Core;
@@ -25,6 +28,11 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 {
     /// <summary>Seconds of play between two automatic saves, so a crash loses little.</summary>
     public const float AUTOSAVE_INTERVAL = 10f;
+
+    public const string DEFAULT_FONT = "Fonts/Fredoka-Bold";
+
+    /// <summary>Share of the loading bar the tables fill; the managers fill the rest.</summary>
+    private const float TABLES_SHARE = 0.8f;
 
     private float autosaveTimer;
 
@@ -48,6 +56,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Util.AddMissingComponent<BootSplash>(GameObject);
         Screen.NeverSleep = true;
         SceneManager.DontDestroyOnLoad(GameObject);
+        SetUpWindows();
         // The ad and analytics bundle starts itself with the game; it creates the ad manager when ads are on.
         SDKBundle.Start();
     }
@@ -88,24 +97,55 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         }
     }
 
+    /// <summary>The window framework: template components, the default font, the layer roots, and the hooks through which managers show tips and ask for windows.</summary>
+    private static void SetUpWindows()
+    {
+        TemplateComponents.RegisterAll();
+        Engine.UI.Text.DefaultFont = DEFAULT_FONT;
+        Util.AddMissingComponent<UIRootTwoD>(UiRoot.Current.GameObject);
+        MessageTip.Presenter = static text => MsgTipWindow.Instance?.ShowTip(text);
+        WindowRequests.Opener = static (name, _) =>
+        {
+            if (!WindowCatalog.Contains(name))
+            {
+                return false;
+            }
+            WindowMgr.Instance.OpenWindow(name);
+            return true;
+        };
+    }
+
     private IEnumerator InitClient()
     {
         GameStateMgr.Instance.SwitchState(GameState.Loading);
-        yield return CoDelegator.Coroutine(RefDataMgr.Instance.Init());
-        InitLogic();
+        var tables = RefDataMgr.Instance;
+        var loading = CoDelegator.Coroutine(tables.Init());
+        while (!loading.IsDone)
+        {
+            ReportProgress(TABLES_SHARE * tables.LoadedTables / RefDataMgr.TABLE_COUNT);
+            yield return null;
+        }
+        ReportProgress(TABLES_SHARE);
+        yield return CoDelegator.Coroutine(InitLogic());
     }
 
-    private void InitLogic()
+    /// <summary>Sets up the managers in their order, one per frame so the loading bar moves with them.</summary>
+    private IEnumerator InitLogic()
     {
-        foreach (var step in StartupOrder.Logic)
+        var steps = StartupOrder.Logic;
+        for (var i = 0; i < steps.Count; i++)
         {
-            step.Run();
+            steps[i].Run();
+            ReportProgress(TABLES_SHARE + (1 - TABLES_SHARE) * (i + 1) / steps.Count);
+            yield return null;
         }
         InitView();
         GameStateMgr.Instance.SwitchState(GameState.Main);
         IsStarted = true;
         Log.Info("Launch: start-up complete, main state");
     }
+
+    private static void ReportProgress(float progress) => Send.SendMsg(SendType.LoadingProgress, [progress]);
 
     private static void InitView()
     {

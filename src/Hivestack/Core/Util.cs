@@ -1,6 +1,8 @@
 using System.Globalization;
+using Hivestack.Core.Assets;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
+using Hivestack.Engine.UI;
 
 namespace Hivestack.Core;
 
@@ -12,6 +14,51 @@ public static class Util
     /// <summary>The object's component of the kind, added first when the object has none.</summary>
     public static T AddMissingComponent<T>(GameObject go)
         where T : Component, new() => go.GetComponent<T>() ?? go.AddComponent<T>();
+
+    /// <summary>The component of the kind on the descendant at the "/" path (empty: the object itself); null when either is missing.</summary>
+    public static T? GetChildControl<T>(GameObject go, string path)
+        where T : Component
+    {
+        var target = path.Length == 0 ? go.Transform : go.Transform.Find(path);
+        return target?.GameObject.GetComponent<T>();
+    }
+
+    /// <summary>Sets the object's own active flag, only when it differs, so an unchanged object gets no enable or disable callbacks.</summary>
+    public static void SetExpandActive(GameObject? go, bool isActive)
+    {
+        if (go is not null && go.ActiveSelf != isActive)
+        {
+            go.SetActive(isActive);
+        }
+    }
+
+    /// <summary>Writes a composite-format text ({0}, {1}, …) into the control, when there is one.</summary>
+    public static void SetText(Text? text, string str, params object[] objs)
+    {
+        if (text is not null)
+        {
+            text.Value = objs.Length == 0 ? str : string.Format(Culture, str, objs);
+        }
+    }
+
+    /// <summary>Shows the sprite of the set on the image (none when it is missing, logged); with <paramref name="setNative"/> the image takes the sprite's own size.</summary>
+    public static void SetSprite(Image? image, string spriteName, string atlasName, bool setNative)
+    {
+        if (image is null)
+        {
+            return;
+        }
+        var sprite = LocalAssetMgr.Instance.Load_UISprite(atlasName, spriteName);
+        if (sprite is null)
+        {
+            Log.Error("Sprite is null " + atlasName + "/" + spriteName);
+        }
+        image.Sprite = sprite;
+        if (setNative && sprite is not null)
+        {
+            image.RectTransform.SizeDelta = new System.Numerics.Vector2(sprite.Width, sprite.Height);
+        }
+    }
 
     /// <summary>Reads a number written with "." as decimal point; logs and gives 0 when the text is not one.</summary>
     public static bool TryDoubleParse(string str, out double value)

@@ -8,6 +8,12 @@ namespace Hivestack.RefData;
 /// <summary>Loads the game's design tables at start-up, one after the other.</summary>
 public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
 {
+    /// <summary>How many tables <see cref="Init"/> loads.</summary>
+    public const int TABLE_COUNT = 16;
+
+    /// <summary>Tables loaded so far by <see cref="Init"/>, for the loading bar.</summary>
+    public int LoadedTables { get; private set; }
+
     /// <summary>The start-up routine: every table loaded at start-up, in this order. The sign and task tables are not among them.</summary>
     public IEnumerator Init()
     {
@@ -31,9 +37,11 @@ public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
             Co_LoadGeneric(RefTipGuide.cacheMap),
             Co_LoadGeneric(RefTipNews.cacheMap),
         ];
+        LoadedTables = 0;
         foreach (var load in loads)
         {
             yield return CoDelegator.Coroutine(load);
+            LoadedTables++;
         }
         Log.Info("RefDataMgr Init End!!!");
     }

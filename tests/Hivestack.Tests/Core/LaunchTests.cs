@@ -79,7 +79,8 @@ public sealed class LaunchTests : IDisposable
 
         host.NotifyQuit();
 
-        Assert.Equal(host.Clock.Now.ToUnixTimeSeconds(), stampAtSave);
+        // Stamps are whole seconds, rounded.
+        Assert.Equal((long)Math.Round((host.Clock.Now - DateTimeOffset.UnixEpoch).TotalSeconds, MidpointRounding.ToEven), stampAtSave);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Hivestack.Engine.Logging;
+using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Resources;
 using Hivestack.Engine.Scene;
 
@@ -28,6 +29,18 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     public ObjectTemplate? Load_UIPrefab(string name) => LoadTemplate(basic_ui + "Prefab/" + name, "Failed Load_UIPrefab from ");
 
     public ObjectTemplate? Load_Prefab(string name) => LoadTemplate("Prefab/" + name, "Failed Load_UIPrefab from ");
+
+    /// <summary>A sprite of a sprite set, from "Atlas/{set}/{name}".</summary>
+    public Sprite? Load_UISprite(string pack, string name)
+    {
+        var path = string.Format("Atlas/{0}/{1}", pack, name);
+        var sprite = Engine.Resources.Assets.Load<Sprite>(path);
+        if (sprite is null)
+        {
+            Log.Error("Load_UISprite: sprite = " + path + ", failed!");
+        }
+        return sprite;
+    }
 
     private static ObjectTemplate? LoadTemplate(string path, string failure)
     {

@@ -45,7 +45,7 @@ public static class StartupOrder
         new("RateMgr", static () => RateMgr.Instance.InitMsg()),
         new("TimeMgr", static () => TimeMgr.Instance.Init()),
         new("TipMgr", static () => TipMgr.Instance.Init()),
-        // Not in the original order: the task list makes task-locked shop items reachable,
+        // Set up at start too: the task list makes task-locked shop items reachable,
         // and the daily sign-in is live for its window.
         new("TaskMgr", static () => TaskMgr.Instance.Init()),
         new("SignMgr", static () => SignMgr.Instance.Init()),

@@ -1,4 +1,5 @@
 using Hivestack.Engine.Logging;
+using Hivestack.UI.Framework;
 
 namespace Hivestack.Core.States;
 
@@ -30,6 +31,10 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         }
         preState = curState;
         curState = state;
+        for (var group = 0; group < Enum.GetValues<GameState>().Length; group++)
+        {
+            WindowMgr.Instance.CloseGroupWindow(group);
+        }
         switch (curState)
         {
             case GameState.None:
@@ -57,6 +62,11 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     private void OpenWindow(string windowName)
     {
         openedWindows.Add(windowName);
-        Log.Info($"GameStateMgr: {windowName} is not built yet, skipped");
+        if (!WindowCatalog.Contains(windowName))
+        {
+            Log.Info($"GameStateMgr: {windowName} is not built yet, skipped");
+            return;
+        }
+        WindowMgr.Instance.OpenWindow(windowName);
     }
 }

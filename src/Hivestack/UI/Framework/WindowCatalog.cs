@@ -1,0 +1,35 @@
+using Hivestack.Engine.Templates;
+using Hivestack.UI.Windows;
+
+namespace Hivestack.UI.Framework;
+
+/// <summary>
+/// The windows the game has, by class name, and the game components its templates use.
+/// Registering them lets templates name them; asking the catalog tells the game whether a
+/// window exists before it tries to open it.
+/// </summary>
+public static class WindowCatalog
+{
+    /// <summary>Registers every window and UI component with the template reader; safe to call again.</summary>
+    public static void RegisterAll()
+    {
+        ComponentRegistry.Register<WindowInfo>();
+        ComponentRegistry.Register<SafeAdapt>();
+        ComponentRegistry.Register<AnimText>();
+        Window<MsgTipWindow>();
+        Window<LoadingWindow>();
+        Window<SettingWindow>();
+        Window<PauseWindow>();
+        Window<GameOverWindow>();
+        Window<BattleWindow>();
+    }
+
+    public static bool Contains(string windowName) =>
+        ComponentRegistry.Find(windowName) is { } entry && typeof(BaseWindow).IsAssignableFrom(entry.Type);
+
+    private static void Window<T>()
+        where T : BaseWindow, new()
+    {
+        ComponentRegistry.Register<T>();
+    }
+}
