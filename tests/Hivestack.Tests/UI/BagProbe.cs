@@ -1,0 +1,5 @@
+namespace Hivestack.Tests.UI;
+
+public sealed class BagProbe : ProbeWindow
+{
+}

@@ -1,0 +1,5 @@
+namespace Hivestack.Tests.UI;
+
+public sealed class MaskProbeB : ProbeWindow
+{
+}
