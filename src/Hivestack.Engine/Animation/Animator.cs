@@ -76,6 +76,16 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Back to the controller's first state from its start, with no trigger pending.</summary>
+    public void Rebind()
+    {
+        triggers.Clear();
+        if (Controller?.DefaultState is { } initial)
+        {
+            Play(initial);
+        }
+    }
+
     /// <summary>The length in seconds of a state's clip; 0 for a state that does not exist.</summary>
     public float GetClipLength(string state) => Controller?.Clip(state)?.Length ?? 0;
 

@@ -47,7 +47,7 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
 
     public override void OnOpen()
     {
-        m_anim?.Restart();
+        m_anim?.Rebind();
         if (coDelay is not null)
         {
             CoDelegator.StopCoroutineEx(coDelay);
