@@ -1,3 +1,4 @@
+using Hivestack.Engine.Audio;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 using Hivestack.Engine.Scene;
@@ -28,6 +29,18 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     public ObjectTemplate? Load_UIPrefab(string name) => LoadTemplate(basic_ui + "Prefab/" + name, "Failed Load_UIPrefab from ");
 
     public ObjectTemplate? Load_Prefab(string name) => LoadTemplate("Prefab/" + name, "Failed Load_UIPrefab from ");
+
+    /// <summary>The sound clip "Sound/" + <paramref name="name"/>; logs and gives null when there is none.</summary>
+    public AudioClip? Load_Music(string name)
+    {
+        var path = basic_music + name;
+        var clip = Engine.Resources.Assets.Load<AudioClip>(path);
+        if (clip is null)
+        {
+            Log.Error("Failed Load_Music from " + path);
+        }
+        return clip;
+    }
 
     private static ObjectTemplate? LoadTemplate(string path, string failure)
     {
