@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Hivestack.Engine.Haptics;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
@@ -64,6 +65,8 @@ public static class DesktopHost
         try
         {
             var resources = new FileResourceProvider(options.ResourceRoot);
+            // The sound system starts before the window so a machine without sound is found here; the host disposes it.
+            var audio = MonoGameAudioDevice.Open();
             using var game = new DesktopGame(options, resources);
             var services = new EngineServices
             {
@@ -73,6 +76,8 @@ public static class DesktopHost
                 Resources = new ResourceStore(resources),
                 Input = game.InputSource,
                 Renderer = game.Renderer,
+                Audio = audio,
+                Haptics = new NullHapticDevice(),
                 SaveFolderLock = opening.Lock,
                 LogFolder = options.Folders.LogFolder,
                 MovedAsideSavePath = opening.MovedAsidePath,

@@ -39,7 +39,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         Directory.CreateDirectory(saveFolder);
         var damaged = "coins=120\nfloors=3\n"u8.ToArray();
         File.WriteAllBytes(Path.Combine(saveFolder, "prefs.db"), damaged);
-        using var game = GameProcess.StartGame(home, "--frames", "30");
+        using var game = GameProcess.StartGame(home, "--frames", "120");
 
         var code = game.WaitForExit(timeout);
 

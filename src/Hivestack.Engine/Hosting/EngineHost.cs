@@ -34,6 +34,8 @@ public class EngineHost : IDisposable
         Rng.Source = services.Random;
         Prefs.Store = services.Preferences;
         Assets.Store = services.Resources;
+        Audio.Audio.Device = services.Audio;
+        Haptics.Haptics.Device = services.Haptics;
         Application.LogFolder = services.LogFolder;
         Application.MovedAsideSavePath = services.MovedAsideSavePath;
         Text.TextMeasure.Current = new Text.FontFileMeasurer(services.Resources.Provider);
@@ -154,6 +156,7 @@ public class EngineHost : IDisposable
         if (disposing)
         {
             NotifyQuit();
+            Services.Audio.Dispose();
             Services.Preferences.Dispose();
             Services.SaveFolderLock?.Dispose();
             if (Current == this)

@@ -1,3 +1,5 @@
+using Hivestack.Engine.Audio;
+using Hivestack.Engine.Haptics;
 using Hivestack.Engine.Input;
 using Hivestack.Engine.Preferences;
 using Hivestack.Engine.Randomness;
@@ -25,6 +27,11 @@ public sealed class EngineServices
     public required IInputSource Input { get; init; }
 
     public required IRenderer Renderer { get; init; }
+
+    /// <summary>Sound output; the host disposes it when it stops.</summary>
+    public required IAudioDevice Audio { get; init; }
+
+    public required IHapticDevice Haptics { get; init; }
 
     /// <summary>Where the log files go, for other files that belong beside them; null when nothing is written to disk.</summary>
     public string? LogFolder { get; init; }

@@ -49,6 +49,8 @@ public static class EngineStatics
         Input.Input.Reset();
         Prefs.Reset();
         Assets.Reset();
+        Audio.Audio.Reset();
+        Haptics.Haptics.Reset();
         Screen.Reset();
         Application.Reset();
         Log.Reset();

@@ -1,3 +1,5 @@
+using Hivestack.Engine.Audio;
+using Hivestack.Engine.Haptics;
 using Hivestack.Engine.Input;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
@@ -15,13 +17,15 @@ namespace Hivestack.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
-    private HeadlessHost(EngineServices services, ManualWallClock clock, ScriptedInputSource input, NullRenderer renderer, MemoryLogSink log)
+    private HeadlessHost(EngineServices services, ManualWallClock clock, ScriptedInputSource input, NullRenderer renderer, MemoryLogSink log, RecordingAudioDevice audio, RecordingHapticDevice haptics)
         : base(services)
     {
         Clock = clock;
         Input = input;
         Renderer = renderer;
         LogSink = log;
+        Audio = audio;
+        Haptics = haptics;
     }
 
     public ManualWallClock Clock { get; }
@@ -31,6 +35,12 @@ public sealed class HeadlessHost : EngineHost
     public NullRenderer Renderer { get; }
 
     public MemoryLogSink LogSink { get; }
+
+    /// <summary>What was played: no sound leaves the process.</summary>
+    public RecordingAudioDevice Audio { get; }
+
+    /// <summary>What vibration was asked for.</summary>
+    public RecordingHapticDevice Haptics { get; }
 
     /// <summary>Whether each step also moves the wall clock by the frame time.</summary>
     public bool ClockFollowsFrames { get; set; } = true;
@@ -48,6 +58,8 @@ public sealed class HeadlessHost : EngineHost
         var clock = new ManualWallClock(options.StartTime);
         var input = new ScriptedInputSource();
         var renderer = new NullRenderer(options.ScreenWidth, options.ScreenHeight);
+        var audio = new RecordingAudioDevice();
+        var haptics = new RecordingHapticDevice();
         var services = new EngineServices
         {
             Clock = clock,
@@ -56,10 +68,12 @@ public sealed class HeadlessHost : EngineHost
             Resources = new ResourceStore(options.Resources ?? new MemoryResourceProvider()),
             Input = input,
             Renderer = renderer,
+            Audio = audio,
+            Haptics = haptics,
             SaveFolderLock = options.SaveFolderLock,
             LogFolder = options.LogFolder,
         };
-        var host = new HeadlessHost(services, clock, input, renderer, log);
+        var host = new HeadlessHost(services, clock, input, renderer, log, audio, haptics);
         Time.MaximumDeltaTime = options.MaximumDeltaTime;
         return host;
     }

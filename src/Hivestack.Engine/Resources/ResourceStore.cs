@@ -21,6 +21,7 @@ public sealed class ResourceStore
         AddLoader(new SpriteAssetLoader(provider));
         AddLoader(new Templates.TemplateAssetLoader());
         AddLoader(new Animation.AnimatorControllerLoader());
+        AddLoader(new Audio.AudioClipLoader());
     }
 
     public IResourceProvider Provider => provider;

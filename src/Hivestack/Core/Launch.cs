@@ -3,6 +3,7 @@ using System.Globalization;
 using Hivestack.Ads;
 using Hivestack.Core.Messaging;
 using Hivestack.Core.Routines;
+using Hivestack.Core.Sound;
 using Hivestack.Core.Startup;
 using Hivestack.Core.States;
 using Hivestack.Economy.Boosts;
@@ -53,6 +54,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         CultureInfo.CurrentUICulture = culture;
 
         Util.AddMissingComponent<CoDelegator>(GameObject);
+        Util.AddMissingComponent<SoundMgr>(GameObject);
         Util.AddMissingComponent<BootSplash>(GameObject);
         Screen.NeverSleep = true;
         SceneManager.DontDestroyOnLoad(GameObject);

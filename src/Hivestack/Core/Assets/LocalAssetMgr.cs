@@ -1,3 +1,4 @@
+using Hivestack.Engine.Audio;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Resources;
@@ -40,6 +41,18 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
             Log.Error("Load_UISprite: sprite = " + path + ", failed!");
         }
         return sprite;
+    }
+
+    /// <summary>The sound clip "Sound/" + <paramref name="name"/>; logs and gives null when there is none.</summary>
+    public AudioClip? Load_Music(string name)
+    {
+        var path = basic_music + name;
+        var clip = Engine.Resources.Assets.Load<AudioClip>(path);
+        if (clip is null)
+        {
+            Log.Error("Failed Load_Music from " + path);
+        }
+        return clip;
     }
 
     private static ObjectTemplate? LoadTemplate(string path, string failure)

@@ -1,4 +1,5 @@
 using Hivestack.Core.Pool;
+using Hivestack.Core.Settings;
 using Hivestack.Core.States;
 using Hivestack.Economy.Boosts;
 using Hivestack.Economy.CEOs;
@@ -26,6 +27,7 @@ public static class StartupOrder
 {
     public static IReadOnlyList<StartupStep> Logic { get; } =
     [
+        new("SettingsMgr", static () => SettingsMgr.Instance.Init()),
         new("ObjectPool", static () => ObjectPool.Instance.Init()),
         new("BattleMgr", static () => BattleMgr.Instance.Init()),
         new("CurrencyMgr", static () => CurrencyMgr.Instance.Init()),

@@ -1,0 +1,7 @@
+namespace Hivestack.Engine.Haptics;
+
+/// <summary>Vibration feedback of a host; a device without a motor ignores every request.</summary>
+public interface IHapticDevice
+{
+    void Play(HapticKind kind);
+}

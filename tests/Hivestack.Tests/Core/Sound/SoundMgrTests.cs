@@ -1,0 +1,125 @@
+using Hivestack.Core.Sound;
+using Hivestack.Engine.Audio;
+using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Resources;
+using Xunit;
+
+namespace Hivestack.Tests.Core.Sound;
+
+/// <summary>The sound manager over the shipped clips, on the headless host's recording device.</summary>
+public sealed class SoundMgrTests : IDisposable
+{
+    private readonly HeadlessHost host = HeadlessHost.Create(new HeadlessOptions { Resources = new FileResourceProvider(GameHost.ResourceRoot) });
+    private readonly SoundMgr sound;
+
+    public SoundMgrTests()
+    {
+        sound = SoundMgr.Instance;
+        // A second of game time has passed, in frames the time clamp lets through whole.
+        host.StepFrames(4, 0.25f);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private int Starts(string name) => host.Audio.Playbacks.Count(p => p.Clip.Name == name);
+
+    [Fact]
+    public void TheTwoChannelsAreChildrenMadeBeforeTheFirstFrame()
+    {
+        var names = sound.Transform.Children.Select(c => c.GameObject.Name);
+        Assert.Equal(["musicBg", "soundGo"], names);
+        Assert.Same(sound.BgSource, sound.Transform.Children[0].GameObject.GetComponent<AudioSource>());
+        Assert.True(sound.BgSource.Loop);
+    }
+
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.099f, false)]
+    [InlineData(0.1f, true)]
+    [InlineData(0.3f, true)]
+    public void TheSameSoundIsNotStartedTwiceWithinATenthOfASecond(float gap, bool playsAgain)
+    {
+        sound.PlaySound("coin");
+        host.Step(gap);
+        sound.PlaySound("coin");
+
+        Assert.Equal(playsAgain ? 2 : 1, Starts("coin"));
+        Assert.All(host.Audio.Playbacks, p => Assert.True(p.OneShot && p.Volume == 1f));
+    }
+
+    [Fact]
+    public void TheCoolDownCountsFromTheLastStartNotTheLastRequest()
+    {
+        sound.PlaySound("coin");
+        host.Step(0.06f);
+        sound.PlaySound("coin");
+        sound.PlaySound("click");
+        host.Step(0.06f);
+        sound.PlaySound("coin");
+
+        Assert.Equal(2, Starts("coin"));
+        Assert.Equal(1, Starts("click"));
+    }
+
+    [Fact]
+    public void AMissingClipIsReportedOncePerCoolDown()
+    {
+        sound.PlaySound("nope");
+        host.Step(0.05f);
+        sound.PlaySound("nope");
+        Assert.Equal(["Failed Load_Music from Sound/nope"], host.LogSink.Errors);
+
+        host.Step(0.1f);
+        sound.PlaySound("nope");
+        Assert.Equal(2, host.LogSink.Errors.Count());
+        Assert.Empty(host.Audio.Playbacks);
+    }
+
+    [Fact]
+    public void MusicLoopsFromTheStartAndAMissingTrackLeavesItPlaying()
+    {
+        Assert.Equal(0f, sound.GetMusicLength());
+        sound.PlayMusic("levelup");
+        var music = Assert.Single(host.Audio.Playbacks);
+        Assert.True(music.Loop);
+        Assert.Equal(1.5f, sound.GetMusicLength(), 3);
+
+        sound.PlayMusic("silence");
+        Assert.Equal(["Failed Load_Music from Sound/silence"], host.LogSink.Errors);
+        Assert.True(sound.BgSource.IsPlaying);
+        Assert.Equal(1.5f, sound.GetMusicLength(), 3);
+
+        sound.PlayMusic("levelup");
+        Assert.NotNull(music.StoppedAt);
+        Assert.True(sound.BgSource.IsPlaying);
+    }
+
+    [Fact]
+    public void EachChannelHasItsOwnVolumeAndCloseSilencesIt()
+    {
+        sound.PlayMusic("levelup");
+        sound.SetMusicVol(0.4f, false);
+        Assert.Equal(0.4f, host.Audio.Playbacks[0].CurrentVolume);
+        sound.SetMusicVol(0.4f, true);
+        Assert.Equal(0f, host.Audio.Playbacks[0].CurrentVolume);
+
+        sound.SetSoundVo(0.3f, false);
+        sound.PlaySound("click");
+        sound.SetSoundVo(1f, true);
+        sound.PlaySound("coin");
+        Assert.Equal([0.3f, 0f], host.Audio.Playbacks.Skip(1).Select(p => p.Volume));
+        Assert.Equal(0f, host.Audio.Playbacks[0].CurrentVolume);
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("coin")]
+    [InlineData("levelup")]
+    public void ShippedClipsAreShortMonoSixteenBitAt22050Hz(string name)
+    {
+        var clip = Hivestack.Core.Assets.LocalAssetMgr.Instance.Load_Music(name);
+        Assert.NotNull(clip);
+        Assert.Equal((22050, 1, 16), (clip.SampleRate, clip.Channels, clip.BitsPerSample));
+        Assert.InRange(clip.Length, 0.03f, 2f);
+    }
+}
