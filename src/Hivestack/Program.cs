@@ -7,18 +7,21 @@ namespace Hivestack;
 /// <summary>
 /// Starts the game in a window. Developer options, for tests and tools:
 /// <c>--frames N</c> closes the game normally after N frames;
-/// <c>--screenshot PATH</c> saves the last frame drawn as a PNG file.
+/// <c>--screenshot PATH</c> saves the last frame drawn as a PNG file;
+/// <c>--open WINDOW</c> and <c>--tip TEXT</c> open a window or show a message once the game has started.
 /// </summary>
 public static class Program
 {
     private const int EXIT_USAGE = 2;
 
     private const string USAGE = """
-        Usage: Hivestack [--frames N] [--screenshot PATH]
+        Usage: Hivestack [--frames N] [--screenshot PATH] [--open WINDOW] [--tip TEXT]
 
         Developer options (for tests and tools):
           --frames N         close normally after N frames have been drawn
           --screenshot PATH  save the last frame drawn before closing as a PNG file
+          --open WINDOW      open a window by its class name once the game has started (SettingWindow)
+          --tip TEXT         show a message tip once the game has started
         """;
 
     public static int Main(string[] args)
@@ -37,6 +40,12 @@ public static class Program
                 case "--screenshot" when i + 1 < args.Length && args[i + 1].Length > 0:
                     screenshot = args[i + 1];
                     i++;
+                    break;
+                case "--open" when i + 1 < args.Length && args[i + 1].Length > 0:
+                    Core.DevOptions.OpenWindow = args[++i];
+                    break;
+                case "--tip" when i + 1 < args.Length && args[i + 1].Length > 0:
+                    Core.DevOptions.ShowTip = args[++i];
                     break;
                 case "--help" or "-h":
                     Console.Out.WriteLine(USAGE);
