@@ -71,8 +71,14 @@ public sealed class SponsorCardViewTests : IDisposable
     }
 
     [Fact]
-    public void A_rewarded_card_shows_on_the_System_layer_with_its_countdown_at_3()
+    public void A_rewarded_card_shows_on_the_System_layer_with_its_countdown_at_3_after_a_scene_change()
     {
+        var view = View;
+        SceneManager.RegisterScene("Next", static () => { });
+        Assert.True(SceneManager.LoadScene("Next"));
+        host.Step();
+        Assert.Same(view, SponsorCardView.Current);
+
         ShowRewarded(RewardedAd.FLY);
 
         Assert.True(Overlay.ActiveInHierarchy);
