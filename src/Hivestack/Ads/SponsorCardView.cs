@@ -73,6 +73,7 @@ public sealed class SponsorCardView : Behaviour
     private RectTransform? timerFill;
     private float timerFullWidth;
     private SponsorCard? shown;
+    private int countShown = -1;
 
     /// <summary>The overlay, once <see cref="Create"/> has made it.</summary>
     public static SponsorCardView? Current => current is { IsDestroyed: false } ? current : null;
@@ -149,6 +150,7 @@ public sealed class SponsorCardView : Behaviour
     private void Show(SponsorCard? card)
     {
         shown = card;
+        countShown = -1;
         if (overlay is null)
         {
             return;
@@ -180,10 +182,12 @@ public sealed class SponsorCardView : Behaviour
         var left = card.Duration <= 0 ? 0 : card.Remaining / card.Duration;
         if (card.Kind == SponsorCardKind.Rewarded)
         {
-            if (count is not null)
+            // The last frame of a card can have nothing left; it still reads 1, never 0.
+            var seconds = Math.Max(1, card.SecondsLeft);
+            if (count is not null && seconds != countShown)
             {
-                // The last frame of a card can have nothing left; it still reads 1, never 0.
-                count.Value = Math.Max(1, card.SecondsLeft).ToString(CultureInfo.InvariantCulture);
+                countShown = seconds;
+                count.Value = seconds.ToString(CultureInfo.InvariantCulture);
             }
             if (ring is not null)
             {
