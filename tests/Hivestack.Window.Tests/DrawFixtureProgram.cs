@@ -7,8 +7,9 @@ namespace Hivestack.Window.Tests;
 
 /// <summary>
 /// Run as "dotnet Hivestack.Window.Tests.dll --title T --resources DIR [--frames N]
-/// [--screenshot PATH] [--scene draw|ui]": opens the desktop host on the <see cref="DrawFixture"/>
-/// scene, or the <see cref="UiFixture"/> screen.
+/// [--screenshot PATH] [--scene draw|ui|sponsor] [--ad rewarded|interstitial]": opens the desktop
+/// host on the <see cref="DrawFixture"/> scene, the <see cref="UiFixture"/> screen, or the real game
+/// with a sponsor card requested once it has started (<see cref="SponsorCardShot"/>).
 /// The test runner never calls this; the tests start it as a child process.
 /// </summary>
 public static class DrawFixtureProgram
@@ -37,6 +38,9 @@ public static class DrawFixtureProgram
                 case "--screenshot":
                     screenshot = args[i + 1];
                     break;
+                case "--ad":
+                    SponsorCardShot.Kind = args[i + 1];
+                    break;
                 default:
                     Console.Error.WriteLine($"Unknown option {args[i]}");
                     return 2;
@@ -50,8 +54,15 @@ public static class DrawFixtureProgram
             ExitAfterFrames = frames,
             ScreenshotPath = screenshot,
         };
-        return scene == "ui"
-            ? DesktopHost.Run(options, "Fixture", UiFixture.Build)
-            : DesktopHost.Run(options, "Fixture", static () => new GameObject("Fixture").AddComponent<DrawFixture>());
+        return scene switch
+        {
+            "ui" => DesktopHost.Run(options, "Fixture", UiFixture.Build),
+            "sponsor" => DesktopHost.Run(options, "Main", static () =>
+            {
+                new GameObject("Launch").AddComponent<Core.Launch>();
+                new GameObject(nameof(SponsorCardShot)).AddComponent<SponsorCardShot>();
+            }),
+            _ => DesktopHost.Run(options, "Fixture", static () => new GameObject("Fixture").AddComponent<DrawFixture>()),
+        };
     }
 }

@@ -58,6 +58,11 @@ public static class SDKBundle
         }
         AdSdk ??= new DesktopAdSdk(current.SponsorCardSeconds, current.InterstitialCardSeconds);
         AdManager.Instance.Init(AdSdk);
+        if (AdSdk is DesktopAdSdk)
+        {
+            // The stand-in's cards need a place on screen.
+            SponsorCardView.Create();
+        }
     }
 
     public static void GameProductionEvent(int worldID, int index) =>
