@@ -192,6 +192,21 @@ public sealed class WindowMgrTests : IDisposable
     }
 
     [Fact]
+    public void ClosingDuringTheOpenAnimationStopsItSoTheWindowNeverCountsAsOpened()
+    {
+        Windows.OpenWindow<FadeProbe>();
+        game.Wait(0.1f);
+        Windows.CloseWindow<FadeProbe>();
+        game.Wait(0.5f);
+
+        var window = Windows.GetWindow(nameof(FadeProbe))!;
+        Assert.DoesNotContain("FadeProbe.OnOpen", ProbeWindow.Journal);
+        Assert.Equal("FadeProbe.OnClose", ProbeWindow.Journal[^1]);
+        Assert.False(window.GameObject.ActiveSelf);
+        Assert.DoesNotContain(nameof(FadeProbe), Windows.openList);
+    }
+
+    [Fact]
     public void AMissingTemplateIsReportedOnceAndEveryLaterUseSaysTheWindowIsMissing()
     {
         Windows.OpenWindow("NoSuchWindow");
