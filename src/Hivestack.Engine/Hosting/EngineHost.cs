@@ -85,6 +85,7 @@ public class EngineHost : IDisposable
         Tweening.Tweens.Advance();
         Animation.Animator.AdvanceAll();
         Particles.ParticleBurst.AdvanceAll();
+        Particles.ParticleBurst3D.AdvanceAll();
         for (var i = 0; i < frameSystems.Count; i++)
         {
             frameSystems[i].Advance();
@@ -94,10 +95,15 @@ public class EngineHost : IDisposable
         CommitPreferences();
     }
 
-    /// <summary>Collects the frame's 2D drawing from the scene and hands it to the renderer.</summary>
+    /// <summary>
+    /// Collects the frame's drawing and hands it to the renderer: first every camera's 3D
+    /// pass (with the main camera's scene texts and world canvases over it), then the 2D
+    /// drawing of the scene's draw handlers, the UI last among them.
+    /// </summary>
     public void Draw()
     {
         drawList.Clear();
+        SceneRenderer.DrawCameras(drawList);
         CollectDrawHandlers();
         for (var i = 0; i < drawOrder.Count; i++)
         {

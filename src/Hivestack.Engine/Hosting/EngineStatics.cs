@@ -61,6 +61,13 @@ public static class EngineStatics
         Tweening.Tweens.Reset();
         Animation.Animator.Reset();
         Particles.ParticleBurst.Reset();
+        Particles.ParticleBurst3D.Reset();
+        Camera.Reset();
+        Light.Reset();
+        MeshRenderer.Reset();
+        BillboardRenderer.Reset();
+        TextMesh.Reset();
+        UI.WorldCanvas.Reset();
         Templates.ComponentRegistry.Reset();
         EngineHost.Current = null;
     }

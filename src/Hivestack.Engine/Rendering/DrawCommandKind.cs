@@ -16,4 +16,7 @@ public enum DrawCommandKind
 
     /// <summary>From here on, drawing is clipped to the rectangle; an empty-flagged clip removes clipping.</summary>
     Clip = 5,
+
+    /// <summary>Draws scene pass number <see cref="DrawCommand.VertexStart"/> of the list's <see cref="DrawList.Scene"/> into the command's rectangle.</summary>
+    Scene = 6,
 }

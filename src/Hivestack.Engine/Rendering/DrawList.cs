@@ -18,6 +18,9 @@ public sealed class DrawList
 
     public Color ClearColor { get; set; } = Color.Black;
 
+    /// <summary>The frame's 3D drawing; its passes are placed among the 2D commands by <see cref="DrawScene"/>.</summary>
+    public SceneDrawList Scene { get; } = new();
+
     public IReadOnlyList<DrawCommand> Commands => commands;
 
     public int Count => commands.Count;
@@ -60,6 +63,10 @@ public sealed class DrawList
         commands[last] = commands[last] with { VertexCount = commands[last].VertexCount + 1 };
     }
 
+    /// <summary>Draws a scene pass here, over what was drawn before and under what follows, in the pass's viewport.</summary>
+    public void DrawScene(int passIndex) =>
+        commands.Add(new DrawCommand(DrawCommandKind.Scene, Scene.Passes[passIndex].View.Viewport, Color.White, VertexStart: passIndex));
+
     public void PushClip(RectF rect)
     {
         var clip = clips.Count == 0 ? rect : Intersect(clips[^1], rect);
@@ -87,6 +94,7 @@ public sealed class DrawList
         commands.Clear();
         clips.Clear();
         vertexCount = 0;
+        Scene.Clear();
     }
 
     public static RectF Intersect(RectF a, RectF b)

@@ -1,5 +1,6 @@
 using Hivestack.Engine.Animation;
 using Hivestack.Engine.Particles;
+using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
 
@@ -57,5 +58,13 @@ public static class ComponentRegistry
         Register<ListView>();
         Register<ParticleBurst>();
         Register<Animator>();
+        Register<Camera>();
+        Register<Light>();
+        Register<MeshRenderer>();
+        Register<BillboardRenderer>();
+        Register<TextMesh>();
+        Register<WorldCanvas>();
+        Register<ModelView>();
+        Register<ParticleBurst3D>();
     }
 }

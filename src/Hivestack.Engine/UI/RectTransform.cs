@@ -31,6 +31,9 @@ public sealed class RectTransform : Transform
     private Vector2 pivotOnScreen;
     private float rotation;
     private Vector2 rememberedPlace;
+    private bool placedInWorld;
+    private Vector2 worldPoint;
+    private float worldPointScale;
 
     /// <summary>How many rectangles have been computed since start; layout that is not recomputed keeps it still.</summary>
     public static long Computations { get; private set; }
@@ -177,7 +180,28 @@ public sealed class RectTransform : Transform
 
     private protected override void RestorePlace() => CanvasPosition = rememberedPlace;
 
-    protected override void OnParentChanged() => MarkDirty();
+    protected override void OnParentChanged()
+    {
+        // A world canvas places its children again in the next frame it draws.
+        placedInWorld = false;
+        MarkDirty();
+    }
+
+    /// <summary>
+    /// Hangs this rectangle from a screen point instead of a parent rectangle, at
+    /// <paramref name="scale"/> pixels per canvas unit: a world canvas's child.
+    /// </summary>
+    internal void PlaceInWorld(Vector2 point, float scale)
+    {
+        if (placedInWorld && point == worldPoint && scale == worldPointScale)
+        {
+            return;
+        }
+        placedInWorld = true;
+        worldPoint = point;
+        worldPointScale = scale;
+        MarkDirty();
+    }
 
     internal void MarkDirty()
     {
@@ -223,6 +247,12 @@ public sealed class RectTransform : Transform
             parentScale = p.worldScale;
             parentRotation = p.rotation;
             parentPivot = p.pivotOnScreen;
+        }
+        else if (placedInWorld)
+        {
+            parentSize = Vector2.Zero;
+            parentOrigin = worldPoint;
+            parentScale = new Vector2(worldPointScale);
         }
         else
         {

@@ -10,7 +10,8 @@ namespace Hivestack.Engine.UI;
 /// each stretched over the reference canvas. It draws its tree after the scene's other
 /// 2D drawing, and turns the pointer into presses, clicks, drags and wheel turns for the
 /// element under it, searching from the top layer down, so any raycast target (a window's
-/// panel) stops the pointer reaching what lies behind it.
+/// panel) stops the pointer reaching what lies behind it. Below the layers, the world
+/// canvases of the 3D scene take the pointer in the same way, nearest first.
 /// </summary>
 public sealed class UiRoot : Behaviour, IDrawHandler
 {
@@ -56,7 +57,7 @@ public sealed class UiRoot : Behaviour, IDrawHandler
         Existing is { } root && (root.pressed is not null || root.dragging is not null || root.dragCandidate is not null
             || (Input.Input.PointerInside && root.Raycast(Input.Input.MousePosition) is not null));
 
-    /// <summary>The topmost raycast target under a screen point, or null.</summary>
+    /// <summary>The topmost raycast target under a screen point, or null: the layers from the top down, then the world canvases from the nearest.</summary>
     public GameObject? Raycast(Vector2 point)
     {
         for (var i = layers.Length - 1; i >= 0; i--)
@@ -67,7 +68,7 @@ public sealed class UiRoot : Behaviour, IDrawHandler
                 return hit;
             }
         }
-        return null;
+        return WorldCanvas.Raycast(point);
     }
 
     public void Draw(DrawList list)
@@ -209,7 +210,7 @@ public sealed class UiRoot : Behaviour, IDrawHandler
         return null;
     }
 
-    private static GameObject? RaycastIn(Transform node, Vector2 point)
+    internal static GameObject? RaycastIn(Transform node, Vector2 point)
     {
         var gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy || node is not RectTransform rect)
@@ -252,7 +253,7 @@ public sealed class UiRoot : Behaviour, IDrawHandler
         return null;
     }
 
-    private static void DrawTree(DrawList list, Transform node, float alpha)
+    internal static void DrawTree(DrawList list, Transform node, float alpha)
     {
         var gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy)

@@ -1,0 +1,72 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Hivestack.Engine.Rendering;
+
+/// <summary>
+/// The 3D part of a frame: the scene passes (one per camera, one per model shown in the UI)
+/// and their meshes and billboards. The 2D list says where each pass is drawn among the 2D
+/// commands (<see cref="DrawCommandKind.Scene"/>). Storage is kept from frame to frame.
+/// </summary>
+public sealed class SceneDrawList
+{
+    private static readonly Comparison<BillboardItem> farthestFirst = static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order);
+
+    private readonly List<ScenePass> passes = new(4);
+    private readonly List<MeshItem> meshes = new(256);
+    private readonly List<BillboardItem> billboards = new(256);
+    private int openMeshStart = -1;
+    private int openBillboardStart;
+
+    public IReadOnlyList<ScenePass> Passes => passes;
+
+    /// <summary>Every pass's meshes, pass after pass.</summary>
+    public IReadOnlyList<MeshItem> AllMeshes => meshes;
+
+    /// <summary>Every pass's billboards, pass after pass, each pass's farthest first.</summary>
+    public IReadOnlyList<BillboardItem> AllBillboards => billboards;
+
+    public ReadOnlySpan<MeshItem> Meshes(in ScenePass pass) => CollectionsMarshal.AsSpan(meshes).Slice(pass.MeshStart, pass.MeshCount);
+
+    public ReadOnlySpan<BillboardItem> Billboards(in ScenePass pass) => CollectionsMarshal.AsSpan(billboards).Slice(pass.BillboardStart, pass.BillboardCount);
+
+    public void BeginPass()
+    {
+        if (openMeshStart >= 0)
+        {
+            throw new InvalidOperationException("A scene pass is already open.");
+        }
+        openMeshStart = meshes.Count;
+        openBillboardStart = billboards.Count;
+    }
+
+    public void AddMesh(in MeshItem item) => meshes.Add(item);
+
+    public void AddBillboard(in BillboardItem item) => billboards.Add(item with { Order = billboards.Count });
+
+    /// <summary>A camera-facing quad: <paramref name="size"/> in world units, upright on the view's screen.</summary>
+    public void AddFacingBillboard(in CameraView view, Sprite? sprite, Vector3 centre, Vector2 size, Color color, bool flipX) =>
+        AddBillboard(new BillboardItem(sprite, centre, view.Right * (size.X / 2), view.Up * (size.Y / 2), color, flipX, view.Depth(centre)));
+
+    /// <summary>Closes the open pass, sorts its billboards back to front and returns its index.</summary>
+    public int EndPass(in CameraView view, in SceneLighting lighting, bool clearBackground, Color top, Color bottom)
+    {
+        if (openMeshStart < 0)
+        {
+            throw new InvalidOperationException("No scene pass is open.");
+        }
+        var billboardCount = billboards.Count - openBillboardStart;
+        CollectionsMarshal.AsSpan(billboards).Slice(openBillboardStart, billboardCount).Sort(farthestFirst);
+        passes.Add(new ScenePass(view, lighting, clearBackground, top, bottom, openMeshStart, meshes.Count - openMeshStart, openBillboardStart, billboardCount));
+        openMeshStart = -1;
+        return passes.Count - 1;
+    }
+
+    public void Clear()
+    {
+        passes.Clear();
+        meshes.Clear();
+        billboards.Clear();
+        openMeshStart = -1;
+    }
+}

@@ -1,0 +1,92 @@
+using Hivestack.Engine.Scene;
+
+namespace Hivestack.Engine.Rendering;
+
+/// <summary>
+/// Text standing in the scene at its object's world position, always facing the screen and
+/// centred on that point, lines split at "\n". <see cref="Size"/> is the world height of one
+/// line, so it shrinks with distance; <see cref="OutlineWidth"/> is a fraction of that height
+/// (0: no outline; 0.06 reads as a clear edge). It is drawn over the 3D scene with the world
+/// canvases, farthest first, and under the UI; meshes in front do not hide it.
+/// </summary>
+public sealed class TextMesh : Behaviour
+{
+    /// <summary>Line spacing as a multiple of the line height.</summary>
+    public const float LINE_SPACING = 1.15f;
+
+    private static readonly List<TextMesh> enabled = [];
+    private static readonly (float X, float Y)[] outlineOffsets = [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)];
+
+    private string value = "";
+    private string[] lines = [];
+
+    public string Value
+    {
+        get => value;
+        set
+        {
+            value ??= "";
+            if (!string.Equals(this.value, value, StringComparison.Ordinal))
+            {
+                this.value = value;
+                lines = value.Length == 0 ? [] : value.Split('\n');
+            }
+        }
+    }
+
+    /// <summary>The font's resource path without extension, such as "Fonts/Fredoka-Bold".</summary>
+    public string Font { get; set; } = UI.Text.DefaultFont;
+
+    /// <summary>The height of one line in world units.</summary>
+    public float Size { get; set; } = 0.5f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>How far the outline reaches, as a fraction of <see cref="Size"/>.</summary>
+    public float OutlineWidth { get; set; }
+
+    internal static List<TextMesh> Registered => enabled;
+
+    /// <summary>Draws the lines as 2D text at the point's place on the screen, at the size that depth gives.</summary>
+    internal void Draw(DrawList list, in CameraView view)
+    {
+        if (lines.Length == 0 || Color.A <= 0)
+        {
+            return;
+        }
+        var at = view.WorldToScreenPoint(Transform.Position);
+        if (at.Z <= view.NearClip)
+        {
+            return;
+        }
+        var pixelSize = Size * view.PixelsPerUnitAt(at.Z) * Transform.LossyScale.Y;
+        if (pixelSize < 1)
+        {
+            return;
+        }
+        var lineHeight = pixelSize * LINE_SPACING;
+        var top = at.Y - (lineHeight * (lines.Length - 1) + pixelSize) / 2;
+        var outline = OutlineWidth * pixelSize;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var rect = new RectF(at.X, top + i * lineHeight, 0, pixelSize);
+            if (outline > 0 && OutlineColor.A > 0)
+            {
+                var edge = OutlineColor.WithAlpha(OutlineColor.A * Color.A);
+                foreach (var (dx, dy) in outlineOffsets)
+                {
+                    list.Text(lines[i], Font, pixelSize, rect with { X = rect.X + dx * outline, Y = rect.Y + dy * outline }, edge, TextAlign.Center);
+                }
+            }
+            list.Text(lines[i], Font, pixelSize, rect, Color, TextAlign.Center);
+        }
+    }
+
+    internal static void Reset() => enabled.Clear();
+
+    protected override void OnEnable() => enabled.Add(this);
+
+    protected override void OnDisable() => enabled.Remove(this);
+}
