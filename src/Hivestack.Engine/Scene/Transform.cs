@@ -102,6 +102,13 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>A world point in this object's own coordinates.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var toLocal);
+        return Vector3.Transform(world, toLocal);
+    }
+
     /// <summary>Moves this object under <paramref name="parent"/> (null: to the scene root), as the last child.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -18,6 +18,7 @@ using Hivestack.Engine.UI;
 using Hivestack.UI.Framework;
 using Hivestack.UI.Windows;
 using Hivestack.RefData;
+using Hivestack.Scene;
 
 namespace Hivestack.Core;
 
@@ -55,7 +56,6 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
         Util.AddMissingComponent<CoDelegator>(GameObject);
         Util.AddMissingComponent<SoundMgr>(GameObject);
-        Util.AddMissingComponent<BootSplash>(GameObject);
         Screen.NeverSleep = true;
         SceneManager.DontDestroyOnLoad(GameObject);
         SetUpWindows();
@@ -160,6 +160,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     private static void UpdateView()
     {
+        FactoryViewMgr.Instance.Update();
+        CameraViewMgr.Instance.Update();
     }
 
     private static void SaveData() => Send.SendMsg(SendType.SaveGame, Send.Empty);

@@ -106,13 +106,14 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
-    public void SplashDrawsTitleAndStatus()
+    public void TheLoadingScreenDrawsFirstAndTheFactorySceneOnceStarted()
     {
         host.Step();
         Assert.Contains(host.Renderer.LastFrame, c => c.Kind == DrawCommandKind.Text && c.Text == "Hivestack");
+        Assert.DoesNotContain(host.Renderer.LastFrame, c => c.Kind == DrawCommandKind.Scene);
         host.StepUntil(() => Launch.Instance.IsStarted);
         host.Step();
-        Assert.Contains(host.Renderer.LastFrame, c => c.Text == "Ready");
+        Assert.Contains(host.Renderer.LastFrame, c => c.Kind == DrawCommandKind.Scene);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hivestack.Engine.Animation;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Randomness;
 using Hivestack.Engine.Rendering;
@@ -115,6 +116,9 @@ public sealed class ToolMgr : Singleton<ToolMgr>
 
     /// <summary>A uniformly random integer from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public int RangeWithMax(int min, int max) => Rng.Range(min, max + 1);
+
+    /// <summary>Seconds of the animator's clip <paramref name="clipName"/>; 0 without an animator or such a clip.</summary>
+    public float GetAnimatorClipTime(Animator? animator, string clipName) => animator?.GetClipLength(clipName) ?? 0f;
 
     /// <summary>The colour of an HTML colour text; logs and gives a transparent black when it is not one.</summary>
     public Color HexToColor(string hex)

@@ -15,6 +15,7 @@ using Hivestack.Goals.SignIn;
 using Hivestack.Goals.Spin;
 using Hivestack.Goals.Tasks;
 using Hivestack.Goals.Tips;
+using Hivestack.Scene;
 
 namespace Hivestack.Core.Startup;
 
@@ -54,5 +55,10 @@ public static class StartupOrder
     ];
 
     /// <summary>The view managers, set up after every logic manager.</summary>
-    public static IReadOnlyList<StartupStep> View { get; } = [];
+    public static IReadOnlyList<StartupStep> View { get; } =
+    [
+        new("SceneWorld", static () => SceneWorld.Create()),
+        new("FactoryViewMgr", static () => FactoryViewMgr.Instance.Init()),
+        new("CameraViewMgr", static () => CameraViewMgr.Instance.Init()),
+    ];
 }

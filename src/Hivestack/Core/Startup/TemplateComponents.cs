@@ -11,5 +11,7 @@ public static class TemplateComponents
     {
         WindowCatalog.RegisterAll();
         ComponentRegistry.Register<RotateProxy>();
+        ComponentRegistry.Register<FacingFlip>();
+        ComponentRegistry.Register<ParticleEmitter>();
     }
 }

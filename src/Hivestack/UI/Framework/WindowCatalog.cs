@@ -22,6 +22,7 @@ public static class WindowCatalog
         Window<PauseWindow>();
         Window<GameOverWindow>();
         Window<BattleWindow>();
+        Window<NewFloorWindow>();
     }
 
     public static bool Contains(string windowName) =>

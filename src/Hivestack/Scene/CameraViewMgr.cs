@@ -1,0 +1,189 @@
+using System.Numerics;
+using Hivestack.Core;
+using Hivestack.Core.Messaging;
+using Hivestack.Economy.Factories;
+using Hivestack.Engine.Input;
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Rendering;
+using Hivestack.Engine.Timing;
+using Hivestack.UI.Framework;
+
+namespace Hivestack.Scene;
+
+/// <summary>
+/// Moves the main camera up and down the current factory's stack (the world z axis). A
+/// vertical drag, or the mouse wheel, sets a target height between the start position and
+/// the top of the unlocked floors; the camera glides to it with a critically damped spring.
+/// It also tells the HUD when the top of the stack is out of view.
+/// </summary>
+public sealed class CameraViewMgr : Singleton<CameraViewMgr>
+{
+    /// <summary>Target units a drag over the full screen height moves.</summary>
+    public const float DRAG_RANGE = 15f;
+
+    /// <summary>Windows open in normal play (the HUD and the top bar); any more blocks scrolling.</summary>
+    public const int PLAY_WINDOWS = 2;
+
+    public Camera? m_camera;
+    public Vector2 downPos;
+    public Vector2 inputPos;
+    public Vector3 defaultPos;
+    public Vector3 lastPos;
+    public Vector3 targetPos;
+    public float perFloorHeight = FactoryViewMgr.FLOOR_HEIGHT;
+    public float highest;
+    public Vector3 velocity;
+    public float smoothTime = 0.2f;
+    public float fieldView = 35.0f;
+    public float addOffset = 1.75f;
+
+    private bool dragging;
+
+    public bool IsClosest { get; private set; }
+
+    public void Init()
+    {
+        m_camera = Camera.Main;
+        var aspect = (float)Screen.Width / Screen.Height;
+        if (m_camera is not null)
+        {
+            fieldView = m_camera.FieldOfView;
+            if ((double)aspect > 0.7)
+            {
+                m_camera.FieldOfView = 30;
+            }
+            else if (aspect <= 0.5f)
+            {
+                m_camera.FieldOfView = 40;
+            }
+            defaultPos = targetPos = lastPos = m_camera.Transform.Position;
+        }
+        GetHighest();
+        Send.RegisterMsg(SendType.FloorUnlock, OnFloorUnlock);
+        Send.RegisterMsg(SendType.FactoryChange, OnFactoryChange);
+        Send.RegisterMsg(SendType.UnlockAllView, OnFloorUnlock);
+        Send.RegisterMsg(SendType.CameraToLastLockFloor, OnCameraToLastLockFloor);
+    }
+
+    public void Clear()
+    {
+        Send.UnregisterMsg(SendType.FloorUnlock, OnFloorUnlock);
+        Send.UnregisterMsg(SendType.FactoryChange, OnFactoryChange);
+        Send.UnregisterMsg(SendType.UnlockAllView, OnFloorUnlock);
+        Send.UnregisterMsg(SendType.CameraToLastLockFloor, OnCameraToLastLockFloor);
+    }
+
+    public void Update()
+    {
+        UpdateCamera();
+        UpdateCloset();
+    }
+
+    public bool CanCtrl() => m_camera is { Enabled: true } && WindowMgr.Instance.openList.Count <= PLAY_WINDOWS;
+
+    public void ShowCamera(bool show)
+    {
+        if (m_camera is null)
+        {
+            Log.Error("m_camera is not find");
+            return;
+        }
+        if (m_camera.Enabled != show)
+        {
+            m_camera.Enabled = show;
+        }
+    }
+
+    public bool ClosestLast() => highest - targetPos.Z > 2 * perFloorHeight;
+
+    /// <summary>The top of the unlocked stack, with the gap above the fifth floor.</summary>
+    public void GetHighest()
+    {
+        var floors = FactoryMgr.Instance.GetUnlcokFloorCount();
+        highest = defaultPos.Z + perFloorHeight * (floors + 1) + (floors >= 6 ? addOffset : 0);
+    }
+
+    public void UpdateCamera()
+    {
+        if (!CanCtrl() || m_camera is null)
+        {
+            dragging = false;
+            return;
+        }
+        var pointer = Input.MousePosition;
+        if (Input.GetMouseButtonDown(MouseButton.Left))
+        {
+            downPos = pointer;
+            lastPos = targetPos;
+            dragging = true;
+        }
+        else if (dragging && Input.GetMouseButton(MouseButton.Left))
+        {
+            inputPos = pointer;
+            // Screen y grows downward here: dragging down raises the camera up the stack.
+            targetPos.Z = ClampHeight(lastPos.Z + (inputPos.Y - downPos.Y) / Screen.Height * DRAG_RANGE);
+        }
+        if (!Input.GetMouseButton(MouseButton.Left))
+        {
+            dragging = false;
+        }
+        var wheel = Input.ScrollDelta;
+        if (wheel != 0 && !dragging)
+        {
+            targetPos.Z = ClampHeight(targetPos.Z + wheel * perFloorHeight);
+        }
+        var transform = m_camera.Transform;
+        transform.Position = SmoothDamp(transform.Position, targetPos, ref velocity, smoothTime, Time.DeltaTime);
+    }
+
+    public void UpdateCloset()
+    {
+        var flag = ClosestLast();
+        if (flag != IsClosest)
+        {
+            IsClosest = flag;
+            Send.SendMsg(SendType.CameraClosetChange);
+        }
+    }
+
+    /// <summary>The usual critically damped spring toward a target, without a speed limit.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float deltaTime)
+    {
+        smoothTime = Math.Max(0.0001f, smoothTime);
+        if (deltaTime <= 0)
+        {
+            return current;
+        }
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (currentVelocity + omega * change) * deltaTime;
+        currentVelocity = (currentVelocity - omega * temp) * exp;
+        var output = target + (change + temp) * exp;
+        // Never overshoot the target.
+        if (Vector3.Dot(target - current, output - target) > 0)
+        {
+            output = target;
+            currentVelocity = (output - target) / deltaTime;
+        }
+        return output;
+    }
+
+    private float ClampHeight(float z) => Math.Clamp(z, defaultPos.Z, Math.Max(defaultPos.Z, highest));
+
+    private void OnFloorUnlock(object[] objs) => GetHighest();
+
+    private void OnFactoryChange(object[] objs)
+    {
+        lastPos = targetPos = defaultPos;
+        velocity = Vector3.Zero;
+        if (m_camera is not null)
+        {
+            m_camera.Transform.Position = defaultPos;
+        }
+        GetHighest();
+    }
+
+    private void OnCameraToLastLockFloor(object[] objs) => targetPos.Z = highest;
+}

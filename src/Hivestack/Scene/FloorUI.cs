@@ -1,0 +1,124 @@
+using Hivestack.Core;
+using Hivestack.Core.Formatting;
+using Hivestack.Core.Settings;
+using Hivestack.Economy.Factories;
+using Hivestack.Economy.Floors;
+using Hivestack.Engine.Haptics;
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Particles;
+using Hivestack.Engine.Scene;
+using Hivestack.Engine.UI;
+
+namespace Hivestack.Scene;
+
+/// <summary>The panel on a floor: level and medal, income per second, the upgrade price and the upgrade or prestige button.</summary>
+public sealed class FloorUI
+{
+    public const string COLOR_UNLOCK = "#58C3FFFF";
+    public const string COLOR_LOCK = "#0080C8FF";
+    public const string PRESTIGE_WINDOW = "ResetFloorWindow";
+
+    public readonly GameObject ItemGO;
+    public readonly Transform Trans;
+    public FloorView? FloorView;
+    public FloorInfo? FloorInfo;
+    public readonly Text? txtLevel;
+    public readonly Image? imgMedal;
+    public readonly Image? imgBtn;
+    public readonly Text? txtCost;
+    public readonly Text? txtIncome;
+    public readonly Button? btnUpgrade;
+    public readonly Button? btnReset;
+    public readonly ParticleBurst? psCoin;
+
+    public FloorUI(GameObject root)
+    {
+        ItemGO = root;
+        Trans = root.Transform;
+        txtLevel = Util.GetChildControl<Text>(root, "level");
+        imgMedal = Util.GetChildControl<Image>(root, "level/IconMedal");
+        imgBtn = Util.GetChildControl<Image>(root, "btnUpgrade");
+        txtCost = Util.GetChildControl<Text>(root, "btnUpgrade/Text");
+        txtIncome = Util.GetChildControl<Text>(root, "TextEfficiency");
+        btnUpgrade = Util.GetChildControl<Button>(root, "btnUpgrade");
+        btnReset = Util.GetChildControl<Button>(root, "btnReset");
+        psCoin = Util.GetChildControl<ParticleBurst>(root, "btnUpgrade/FX_getCoin2/getcash");
+        btnReset?.AddListener(OnResetClick);
+        btnUpgrade?.AddListener(OnUpgradeClick);
+    }
+
+    public void SetData(FloorView view)
+    {
+        FloorView = view;
+        FloorInfo = view.FloorInfo;
+        if (FloorInfo is null)
+        {
+            Log.Error("FloorInfo is null!");
+            return;
+        }
+        Refresh();
+        Util.SetExpandActive(ItemGO, true);
+    }
+
+    public void ClearData()
+    {
+        FloorView = null;
+        FloorInfo = null;
+        Util.SetExpandActive(ItemGO, false);
+    }
+
+    public void Refresh()
+    {
+        var floor = FloorInfo;
+        if (floor is null)
+        {
+            return;
+        }
+        var tools = ToolMgr.Instance;
+        Util.SetText(txtIncome, tools.ACNum(floor.GetPerSecondIncome(), false, 3) + "/s");
+        Util.SetText(txtLevel, "Lv{0}", floor.Level);
+        Util.SetText(txtCost, floor.Level < FactoryInfo.MAX_FLOOR_LEVEL ? tools.ACNum(floor.GetUpgradeCost(), false, 3) : "Max");
+        if (imgBtn is not null)
+        {
+            imgBtn.Color = tools.HexToColor(floor.CanUpgrade() ? COLOR_UNLOCK : COLOR_LOCK);
+        }
+        var prestigeOffered = floor.Level >= FactoryInfo.MAX_FLOOR_LEVEL && floor.PrestigeLv < floor.GetFloorID();
+        Util.SetExpandActive(btnUpgrade?.GameObject, !prestigeOffered);
+        Util.SetExpandActive(btnReset?.GameObject, prestigeOffered);
+        if (imgMedal is not null)
+        {
+            var hasMedal = floor.PrestigeLv > 0;
+            Util.SetExpandActive(imgMedal.GameObject, hasMedal);
+            if (hasMedal)
+            {
+                Util.SetSprite(imgMedal, "ranking" + floor.PrestigeLv, "UI", false);
+            }
+        }
+    }
+
+    public void OnUpgradeClick()
+    {
+        var floor = FloorInfo;
+        if (floor is null || !floor.CanUpgrade())
+        {
+            return;
+        }
+        if (floor.TryUpgrade())
+        {
+            psCoin?.Emit(psCoin.Capacity);
+            SettingsMgr.Instance.PlayVibrate(HapticKind.LightImpact);
+        }
+        else
+        {
+            MessageTip.Show(MessageTip.NOT_MUCH_CASH);
+        }
+    }
+
+    public void OnResetClick()
+    {
+        if (FloorInfo is { } floor)
+        {
+            WindowRequests.Open(PRESTIGE_WINDOW, floor);
+        }
+    }
+}
