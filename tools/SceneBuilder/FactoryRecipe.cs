@@ -20,15 +20,15 @@ public static class FactoryRecipe
                     ("gravity", Node.V(0, 0, 0)), ("fadeOut", 0.3f)).With("ParticleEmitter", ("burst", 1), ("interval", 0.45f))));
         }
         return Node.At(name).Add(
-            Node.At("Ground", 0, -2, -1.6f).Mesh("Box", "#7EC850", 60, 12, 2.6f),
-            Node.At("Road", 0, 2.2f, -0.32f).Mesh("Box", "#8D96A1", 60, 2.2f, 0.1f),
-            Node.At("RoadLine", 0, 2.2f, -0.26f).Mesh("Box", "#FFFFFF", 60, 0.08f, 0.02f, lit: false),
-            Node.At("Foundation", 0, -0.1f, -0.2f).Mesh("Box", "#B9C0C9", FloorRecipe.WIDTH + 1.0f, 3.0f, 0.4f),
-            Node.At("Sign", -3.0f, 1.45f, -0.2f).With("TextMesh", ("value", sign), ("font", "Fonts/Fredoka-Bold"), ("size", 0.34f),
+            Node.At("Ground", 0, -2, -2.5f).Mesh("Box", "#7EC850", 60, 14, 2.6f),
+            Node.At("Road", 0, 2.6f, -1.18f).Mesh("Box", "#8D96A1", 60, 2.0f, 0.06f),
+            Node.At("RoadLine", 0, 2.6f, -1.14f).Mesh("Box", "#FFFFFF", 60, 0.08f, 0.02f, lit: false),
+            Node.At("Foundation", 0, -0.1f, -0.6f).Mesh("Box", "#B9C0C9", FloorRecipe.WIDTH + 1.0f, 3.0f, 1.2f),
+            Node.At("Sign", -2.6f, 1.45f, -0.6f).With("TextMesh", ("value", sign), ("font", "Fonts/Fredoka-Bold"), ("size", 0.34f),
                 ("color", "#FFFFFF"), ("outlineColor", "#5A3A1A"), ("outlineWidth", 0.12f)),
             Node.At("Floors"),
             pipeline,
-            Node.At("Hive03", 2.95f, 1.45f, 0.9f).Add(
+            Node.At("Hive03", 2.95f, 1.6f, -0.2f).Add(
                 Node.At("Hive03").Add(
                     Node.At("Hopper").Mesh("Box", "#8D96A1", 0.9f, 0.6f, 0.5f),
                     Node.At("Cylinder051").With("Animator", ("controllerPath", "Anim/Chute")).Add(
@@ -39,7 +39,7 @@ public static class FactoryRecipe
     }
 
     private static Node Car(Kind kind) =>
-        Node.At("car", 3.4f, 2.0f, 0.25f).Add(
+        Node.At("car", 3.4f, 2.6f, -0.85f).Add(
             Node.At("car").Add(
                 Node.At("Chassis", 0, 0, -0.05f).Mesh("Box", "#F0443F", 2.9f, 1.1f, 0.35f),
                 Node.At("Cab", 1.05f, 0, 0.45f).Mesh("Box", "#F0443F", 0.8f, 1.0f, 0.7f),
@@ -93,7 +93,7 @@ public static class FactoryRecipe
     ];
 
     private static Node CoinPanel() =>
-        Node.At("collectUI", -1.4f, 2.2f, -0.6f).With("WorldCanvas").Add(
+        Node.At("collectUI", -1.4f, 2.6f, -0.75f).With("WorldCanvas").Add(
             Node.Ui("Canvas", 360, 96).With("Image", ("sprite", "Atlas/UI/panel_dark"), ("type", "Sliced"), ("raycastTarget", false)).Add(
                 Node.Ui("coin", 56, 56, -140, 0).With("Image", ("sprite", "Atlas/UI/coin_02"), ("raycastTarget", false)),
                 Node.Ui("txtCurCoin", 150, 50, -40, -14).With("Text", ("value", "0"), ("font", "Fonts/Fredoka-Bold"), ("size", 34), ("color", "#FFE066"),

@@ -8,11 +8,11 @@ namespace SceneBuilder;
 /// </summary>
 public static class FloorRecipe
 {
-    public const float WIDTH = 11.2f;
+    public const float WIDTH = 10.4f;
     public const float HEIGHT = 2.2f;
 
     /// <summary>Hive slots from left to right; the floor shows the rightmost first.</summary>
-    public static readonly float[] HiveX = [0.9f, 1.85f, 2.8f, 3.75f, 4.7f];
+    public static readonly float[] HiveX = [0.6f, 1.5f, 2.4f, 3.3f, 4.2f];
 
     public static Node Build(Kind kind) =>
         Node.At("Floor_" + kind.Name).Add(
@@ -25,7 +25,7 @@ public static class FloorRecipe
             Hive(kind),
             Node.At("Bees"),
             Node.At("Products"),
-            Node.At("coinCount", 2.8f, 1.6f, 1.9f).With("Animator"),
+            Node.At("coinCount", 2.4f, 1.6f, 1.9f).With("Animator"),
             Meadow(kind));
 
     private static Node Hive(Kind kind)
@@ -69,7 +69,7 @@ public static class FloorRecipe
     private static Node Meadow(Kind kind)
     {
         var meadow = Node.At("Meadow");
-        float[] xs = [-5.0f, -4.1f, -3.1f, -2.2f];
+        float[] xs = [-4.6f, -3.8f, -3.0f, -2.2f];
         for (var i = 0; i < xs.Length; i++)
         {
             meadow.Add(Node.At("Flower" + i, xs[i], -0.5f + (i % 2) * 0.25f, 0.75f + (i % 2) * 0.12f)
@@ -80,7 +80,7 @@ public static class FloorRecipe
 
     // The floor's panel, on a world canvas at the front left: level, income, upgrade or prestige.
     private static Node Panel() =>
-        Node.At("productLineUI", -3.0f, 1.5f, 0.62f).With("WorldCanvas").Add(
+        Node.At("productLineUI", -2.6f, 1.5f, 0.62f).With("WorldCanvas").Add(
             Node.Ui("bg", 470, 92).With("Image", ("sprite", "Atlas/UI/panel_dark"), ("type", "Sliced"), ("raycastTarget", false)),
             Node.Ui("level", 120, 60, -170, 0).With("Text", ("value", "Lv1"), ("font", "Fonts/Fredoka-Bold"), ("size", 34), ("color", "#FFFFFF"),
                 ("alignment", "MiddleCenter"), ("effect", "Outline"), ("effectColor", "#5A3A1A"), ("effectDistance", 3)).Add(

@@ -10,7 +10,7 @@ public static class PortalRecipe
 
     public static Node Build(int world, string sky, string glow) =>
         Node.At("Portal_" + world, FAR_AWAY).Add(
-            Node.At("PortalCamera", 0, 16, 3.2f).Turn(90 - 8, 180, 0).With("Camera", ("fieldOfView", 40), ("isMain", false), ("depth", 1),
+            Node.At("PortalCamera", 0, 16, 5.4f).Turn(-82, 0, 180).With("Camera", ("fieldOfView", 40), ("isMain", false), ("depth", 1),
                 ("backgroundTop", sky), ("backgroundBottom", "#FFF4B8")),
             Node.At("Ground", 0, -2, -1.6f).Mesh("Box", "#7EC850", 40, 12, 2.6f),
             Node.At("Arch", 0, -0.6f, 3.2f).Add(

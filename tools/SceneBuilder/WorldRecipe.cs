@@ -1,11 +1,11 @@
 namespace SceneBuilder;
 
-/// <summary>The scene's eye and sun: the main camera in front of the stack, looking a little down at its bottom floors, and the light.</summary>
+/// <summary>The scene's eye and sun: the main camera in front of the stack (+y), looking along −y and ten degrees down, with +z up the screen, and the light.</summary>
 public static class WorldRecipe
 {
     public static Node Build() =>
         Node.At("World").Add(
-            Node.At("Main Camera", 0, 30, 6.2f).Turn(90 - 10, 180, 0).With("Camera", ("fieldOfView", 35),
+            Node.At("Main Camera", 0, 30, 11.8f).Turn(-80, 0, 180).With("Camera", ("fieldOfView", 35),
                 ("backgroundTop", "#8FD3F4"), ("backgroundBottom", "#DDF3FF")),
             Node.At("Sun").Turn(50, 150, 0).With("Light", ("color", "#FFF6E0"), ("intensity", 0.75f), ("ambient", "#8C8C99")));
 }

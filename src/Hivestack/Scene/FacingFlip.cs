@@ -5,13 +5,14 @@ using Hivestack.Engine.Scene;
 namespace Hivestack.Scene;
 
 /// <summary>
-/// Mirrors an animal's picture to look the way the animal travels. The pictures face left;
-/// the model's root turns toward where it flies, so the picture flips when the root faces right.
+/// Mirrors an animal's picture to look the way the animal travels on screen. The pictures
+/// face left; the model's root turns toward where it flies, so the picture flips when that
+/// direction points right as the main camera sees it.
 /// </summary>
 public sealed class FacingFlip : Behaviour
 {
-    /// <summary>How far the facing must lean to one side before the picture turns, so a head-on animal keeps its last look.</summary>
-    public const float THRESHOLD = 0.1f;
+    /// <summary>Screen pixels the facing must lean to one side before the picture turns, so a head-on animal keeps its last look.</summary>
+    public const float THRESHOLD = 2f;
 
     private BillboardRenderer? picture;
     private Transform? root;
@@ -33,7 +34,13 @@ public sealed class FacingFlip : Behaviour
         {
             return;
         }
-        var facing = Vector3.Transform(Vector3.UnitZ, root.Rotation).X;
+        if (Camera.Main is not { } camera)
+        {
+            return;
+        }
+        var at = root.Position;
+        var ahead = at + Vector3.Transform(Vector3.UnitZ, root.Rotation);
+        var facing = camera.WorldToScreenPoint(ahead).X - camera.WorldToScreenPoint(at).X;
         if (facing > THRESHOLD)
         {
             picture.FlipX = true;
