@@ -7,8 +7,9 @@ namespace Hivestack.Window.Tests;
 
 /// <summary>
 /// Run as "dotnet Hivestack.Window.Tests.dll --title T --resources DIR [--frames N]
-/// [--screenshot PATH] [--scene draw|ui]": opens the desktop host on the <see cref="DrawFixture"/>
-/// scene, or the <see cref="UiFixture"/> screen.
+/// [--screenshot PATH] [--scene draw|ui|scene3d|tower]": opens the desktop host on the <see cref="DrawFixture"/>
+/// scene, the <see cref="UiFixture"/> screen, the <see cref="SceneFixture"/> 3D scene or
+/// the <see cref="Benchmarks.TowerScene"/> tower of ten floors (for timing).
 /// The test runner never calls this; the tests start it as a child process.
 /// </summary>
 public static class DrawFixtureProgram
@@ -50,8 +51,12 @@ public static class DrawFixtureProgram
             ExitAfterFrames = frames,
             ScreenshotPath = screenshot,
         };
-        return scene == "ui"
-            ? DesktopHost.Run(options, "Fixture", UiFixture.Build)
-            : DesktopHost.Run(options, "Fixture", static () => new GameObject("Fixture").AddComponent<DrawFixture>());
+        return scene switch
+        {
+            "ui" => DesktopHost.Run(options, "Fixture", UiFixture.Build),
+            "scene3d" => DesktopHost.Run(options, "Fixture", SceneFixture.Build),
+            "tower" => DesktopHost.Run(options, "Fixture", static () => Benchmarks.TowerScene.Build(10)),
+            _ => DesktopHost.Run(options, "Fixture", static () => new GameObject("Fixture").AddComponent<DrawFixture>()),
+        };
     }
 }
