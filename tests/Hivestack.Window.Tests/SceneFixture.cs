@@ -95,6 +95,13 @@ public static class SceneFixture
         Log.Info("Scene fixture built");
     }
 
+    /// <summary>The world canvas's button's rectangle.</summary>
+    public static RectTransform FindButton()
+    {
+        var button = Engine.Scene.SceneManager.Roots.Single(r => r.Name == "Tower").Transform.Find("FloorCanvas/Panel/btnUpgrade")!;
+        return UiObject.RectOf(button.GameObject);
+    }
+
     private static void BuildFloor(Transform tower, int index)
     {
         var floor = new GameObject($"Floor{index}");
