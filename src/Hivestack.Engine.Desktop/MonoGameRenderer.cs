@@ -12,12 +12,14 @@ namespace Hivestack.Engine.Desktop;
 /// <summary>
 /// Draws the engine's frame into an off-screen picture the size of the content area,
 /// then puts that picture into the window between black bars. Screenshots read the
-/// picture, so they are exact whatever the window or the display does.
+/// picture, so they are exact whatever the window or the display does. The 2D list is drawn
+/// in order; its scene commands draw the 3D passes (<see cref="MonoGameScene"/>) in place.
 /// </summary>
 internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resources) : IRenderer, IDisposable
 {
     private readonly FontCache fonts = new(resources);
     private readonly TextureCache textures = new(resources);
+    private readonly MonoGameScene scene = new(resources);
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private VertexPositionColorTexture[] triangles = new VertexPositionColorTexture[192];
     private GraphicsDevice? device;
@@ -26,6 +28,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
     private RenderTarget2D? frame;
     private BasicEffect? polygonEffect;
     private bool clipping;
+    private Rectangle clipRect;
 
     public (int Width, int Height) ScreenSize => (area.Width, area.Height);
 
@@ -40,6 +43,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         pixel = new Texture2D(graphicsDevice, 1, 1);
         pixel.SetData([XnaColor.White]);
         polygonEffect = new BasicEffect(graphicsDevice) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        scene.Attach(graphicsDevice, pixel);
     }
 
     public void Render(DrawList list)
@@ -51,9 +55,6 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         var target = EnsureFrame(device);
         device.SetRenderTarget(target);
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(list.ClearColor), 1f, 0);
-        ResetStatesFor3D(device);
-        // The 3D pass of the scene goes here, before the 2D layers are drawn over it.
-
         clipping = false;
         Begin2D(batch);
         var commands = list.Commands;
@@ -82,6 +83,11 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
                 case DrawCommandKind.Clip:
                     batch.End();
                     SetClip(device, target, command);
+                    Begin2D(batch);
+                    break;
+                case DrawCommandKind.Scene:
+                    batch.End();
+                    DrawScenePass(device, target, list, command);
                     Begin2D(batch);
                     break;
             }
@@ -128,6 +134,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
     {
         fonts.Dispose();
         textures.Dispose();
+        scene.Dispose();
         clipped.Dispose();
         polygonEffect?.Dispose();
         frame?.Dispose();
@@ -146,13 +153,28 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         return new XnaColor(Math.Clamp(color.R, 0f, 1f) * a, Math.Clamp(color.G, 0f, 1f) * a, Math.Clamp(color.B, 0f, 1f) * a, a);
     }
 
-    // SpriteBatch leaves its blend, depth and rasterizer states set; without these a 3D pass draws nothing.
-    private static void ResetStatesFor3D(GraphicsDevice graphicsDevice)
+    /// <summary>
+    /// A 3D pass between sprite batches: the scene sets every state it needs (the batch leaves
+    /// its blend, depth and rasterizer states behind), drawn within its viewport and the clip in
+    /// force; the whole target's viewport and the clip are put back for the 2D drawing after it.
+    /// </summary>
+    private void DrawScenePass(GraphicsDevice graphicsDevice, RenderTarget2D target, DrawList list, in DrawCommand command)
     {
-        graphicsDevice.BlendState = BlendState.Opaque;
-        graphicsDevice.DepthStencilState = DepthStencilState.Default;
-        graphicsDevice.RasterizerState = RasterizerState.CullCounterClockwise;
-        graphicsDevice.SamplerStates[0] = SamplerState.LinearWrap;
+        var passes = list.Scene.Passes;
+        if ((uint)command.VertexStart >= (uint)passes.Count)
+        {
+            return;
+        }
+        var pass = passes[command.VertexStart];
+        var whole = new Rectangle(0, 0, target.Width, target.Height);
+        var area = Rectangle.Intersect(clipping ? clipRect : whole, ToXna(pass.View.Viewport));
+        area = Rectangle.Intersect(area, whole);
+        scene.Draw(list.Scene, pass, area);
+        graphicsDevice.Viewport = new Viewport(0, 0, target.Width, target.Height);
+        if (clipping)
+        {
+            graphicsDevice.ScissorRectangle = clipRect;
+        }
     }
 
     private static void FillRect(SpriteBatch spriteBatch, Texture2D white, in DrawCommand command)
@@ -219,7 +241,8 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         var top = Math.Clamp((int)MathF.Round(r.Y), 0, target.Height);
         var right = Math.Clamp((int)MathF.Round(r.Right), left, target.Width);
         var bottom = Math.Clamp((int)MathF.Round(r.Bottom), top, target.Height);
-        graphicsDevice.ScissorRectangle = new Rectangle(left, top, right - left, bottom - top);
+        clipRect = new Rectangle(left, top, right - left, bottom - top);
+        graphicsDevice.ScissorRectangle = clipRect;
         clipping = true;
     }
 

@@ -7,9 +7,10 @@ namespace Hivestack.Window.Tests;
 
 /// <summary>
 /// Run as "dotnet Hivestack.Window.Tests.dll --title T --resources DIR [--frames N]
-/// [--screenshot PATH] [--scene draw|ui|sponsor] [--ad rewarded|interstitial]": opens the desktop
-/// host on the <see cref="DrawFixture"/> scene, the <see cref="UiFixture"/> screen, or the real game
-/// with a sponsor card requested once it has started (<see cref="SponsorCardShot"/>).
+/// [--screenshot PATH] [--scene draw|ui|scene3d|tower|sponsor] [--ad rewarded|interstitial]": opens the
+/// desktop host on the <see cref="DrawFixture"/> scene, the <see cref="UiFixture"/> screen, the
+/// <see cref="SceneFixture"/> 3D scene, the <see cref="Benchmarks.TowerScene"/> tower of ten floors
+/// (for timing), or the real game with a sponsor card requested once it has started (<see cref="SponsorCardShot"/>).
 /// The test runner never calls this; the tests start it as a child process.
 /// </summary>
 public static class DrawFixtureProgram
@@ -62,6 +63,8 @@ public static class DrawFixtureProgram
                 new GameObject("Launch").AddComponent<Core.Launch>();
                 new GameObject(nameof(SponsorCardShot)).AddComponent<SponsorCardShot>();
             }),
+            "scene3d" => DesktopHost.Run(options, "Fixture", SceneFixture.Build),
+            "tower" => DesktopHost.Run(options, "Fixture", static () => Benchmarks.TowerScene.Build(10)),
             _ => DesktopHost.Run(options, "Fixture", static () => new GameObject("Fixture").AddComponent<DrawFixture>()),
         };
     }

@@ -1,0 +1,289 @@
+using Hivestack.Engine.Rendering;
+using Hivestack.Engine.Resources;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineColor = Hivestack.Engine.Rendering.Color;
+using NumericsMatrix = System.Numerics.Matrix4x4;
+using NumericsVector3 = System.Numerics.Vector3;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Hivestack.Engine.Desktop;
+
+/// <summary>
+/// Draws the engine's scene passes with the built-in basic effect: a gradient background,
+/// then the meshes lit per vertex with the depth buffer on, then the billboards alpha-blended
+/// back to front, testing depth without writing it. The built-in meshes' buffers are made
+/// once; cut meshes are clipped on the processor into a reused array each frame.
+/// </summary>
+internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
+{
+    private const int QUADS_PER_BATCH = 256;
+
+    private readonly MipmappedTextureCache textures = new(resources);
+    private readonly MeshClipper clipper = new();
+    private readonly VertexBuffer?[] vertexBuffers = new VertexBuffer?[Enum.GetValues<PrimitiveMesh>().Length];
+    private readonly IndexBuffer?[] indexBuffers = new IndexBuffer?[Enum.GetValues<PrimitiveMesh>().Length];
+    private readonly VertexPositionColor[] background = new VertexPositionColor[4];
+    private readonly short[] quadIndices = new short[QUADS_PER_BATCH * 6];
+    private readonly VertexPositionColorTexture[] quads = new VertexPositionColorTexture[QUADS_PER_BATCH * 4];
+    // The meshes wind anticlockwise seen from outside; through this backend's target that is the clockwise-culled side.
+    private readonly RasterizerState solid = new() { CullMode = CullMode.CullClockwiseFace, ScissorTestEnable = true };
+    private readonly RasterizerState twoSided = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private VertexPositionNormalTexture[] clipped = new VertexPositionNormalTexture[256];
+    private GraphicsDevice? device;
+    private BasicEffect? meshEffect;
+    private BasicEffect? flatEffect;
+    private BasicEffect? billboardEffect;
+    private Texture2D? white;
+
+    public void Attach(GraphicsDevice graphicsDevice, Texture2D whitePixel)
+    {
+        device = graphicsDevice;
+        white = whitePixel;
+        meshEffect = new BasicEffect(graphicsDevice) { PreferPerPixelLighting = false };
+        flatEffect = new BasicEffect(graphicsDevice) { VertexColorEnabled = true, LightingEnabled = false, TextureEnabled = false };
+        billboardEffect = new BasicEffect(graphicsDevice) { VertexColorEnabled = true, LightingEnabled = false, TextureEnabled = true };
+        for (var q = 0; q < QUADS_PER_BATCH; q++)
+        {
+            var v = (short)(q * 4);
+            var i = q * 6;
+            quadIndices[i] = v;
+            quadIndices[i + 1] = (short)(v + 1);
+            quadIndices[i + 2] = (short)(v + 2);
+            quadIndices[i + 3] = v;
+            quadIndices[i + 4] = (short)(v + 2);
+            quadIndices[i + 5] = (short)(v + 3);
+        }
+    }
+
+    /// <summary>Draws one pass into the bound target, cut to <paramref name="scissor"/>; leaves the viewport and states for the caller to restore.</summary>
+    public void Draw(SceneDrawList scene, in ScenePass pass, Rectangle scissor)
+    {
+        if (device is null || meshEffect is null || flatEffect is null || billboardEffect is null || scissor.Width <= 0 || scissor.Height <= 0)
+        {
+            return;
+        }
+        var vp = pass.View.Viewport;
+        var left = (int)MathF.Round(vp.X);
+        var top = (int)MathF.Round(vp.Y);
+        device.Viewport = new Viewport(left, top, Math.Max(1, (int)MathF.Round(vp.Right) - left), Math.Max(1, (int)MathF.Round(vp.Bottom) - top));
+        device.ScissorRectangle = scissor;
+        device.Clear(ClearOptions.DepthBuffer, XnaColor.Transparent, 1f, 0);
+        if (pass.ClearBackground)
+        {
+            DrawBackground(pass.BackgroundTop, pass.BackgroundBottom);
+        }
+        var view = ToXna(pass.View.View);
+        var projection = ToXna(pass.View.Projection);
+        DrawMeshes(scene.Meshes(pass), pass.Lighting, view, projection);
+        DrawBillboards(scene.Billboards(pass), view, projection);
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        foreach (var buffer in vertexBuffers)
+        {
+            buffer?.Dispose();
+        }
+        foreach (var buffer in indexBuffers)
+        {
+            buffer?.Dispose();
+        }
+        solid.Dispose();
+        twoSided.Dispose();
+        meshEffect?.Dispose();
+        flatEffect?.Dispose();
+        billboardEffect?.Dispose();
+        device = null;
+    }
+
+    private void DrawBackground(EngineColor topColour, EngineColor bottomColour)
+    {
+        var top = Premultiplied(topColour);
+        var bottom = Premultiplied(bottomColour);
+        // Straight into clip space: the four corners of the viewport.
+        background[0] = new VertexPositionColor(new Vector3(-1, 1, 0.5f), top);
+        background[1] = new VertexPositionColor(new Vector3(1, 1, 0.5f), top);
+        background[2] = new VertexPositionColor(new Vector3(-1, -1, 0.5f), bottom);
+        background[3] = new VertexPositionColor(new Vector3(1, -1, 0.5f), bottom);
+        flatEffect!.World = Matrix.Identity;
+        flatEffect.View = Matrix.Identity;
+        flatEffect.Projection = Matrix.Identity;
+        device!.BlendState = topColour.A >= 1 && bottomColour.A >= 1 ? BlendState.Opaque : BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = twoSided;
+        flatEffect.CurrentTechnique.Passes[0].Apply();
+        device.DrawUserPrimitives(PrimitiveType.TriangleStrip, background, 0, 2);
+    }
+
+    private void DrawMeshes(ReadOnlySpan<MeshItem> meshes, in SceneLighting lighting, Matrix view, Matrix projection)
+    {
+        if (meshes.Length == 0)
+        {
+            return;
+        }
+        var effect = meshEffect!;
+        effect.View = view;
+        effect.Projection = projection;
+        effect.AmbientLightColor = ToVector3(lighting.Ambient);
+        effect.SpecularPower = 24;
+        effect.DirectionalLight0.Enabled = true;
+        effect.DirectionalLight0.Direction = new Vector3(lighting.Direction.X, lighting.Direction.Y, lighting.Direction.Z);
+        effect.DirectionalLight0.DiffuseColor = ToVector3(lighting.Diffuse);
+        effect.DirectionalLight0.SpecularColor = ToVector3(lighting.Diffuse) * 0.12f;
+        effect.DirectionalLight1.Enabled = false;
+        effect.DirectionalLight2.Enabled = false;
+        var graphics = device!;
+        graphics.BlendState = BlendState.Opaque;
+        graphics.DepthStencilState = DepthStencilState.Default;
+        graphics.SamplerStates[0] = SamplerState.LinearClamp;
+        foreach (ref readonly var item in meshes)
+        {
+            var texture = item.Texture is null ? null : textures.Get(graphics, item.Texture);
+            effect.World = ToXna(item.World);
+            effect.DiffuseColor = ToVector3(item.Color);
+            effect.Alpha = 1;
+            effect.LightingEnabled = item.Lit;
+            effect.TextureEnabled = texture is not null;
+            effect.Texture = texture;
+            graphics.RasterizerState = item.Mesh == PrimitiveMesh.Quad || item.IsCut ? twoSided : solid;
+            effect.CurrentTechnique.Passes[0].Apply();
+            if (item.IsCut)
+            {
+                DrawCut(item);
+                continue;
+            }
+            var (vertices, indices) = Buffers(item.Mesh);
+            graphics.SetVertexBuffer(vertices);
+            graphics.Indices = indices;
+            graphics.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, indices.IndexCount / 3);
+        }
+    }
+
+    private void DrawCut(in MeshItem item)
+    {
+        var geometry = PrimitiveGeometry.Get(item.Mesh);
+        var count = clipper.Clip(geometry, item.CutHeight);
+        if (count < 3)
+        {
+            return;
+        }
+        if (clipped.Length < count)
+        {
+            Array.Resize(ref clipped, count * 2);
+        }
+        var triangles = clipper.Triangles;
+        for (var i = 0; i < count; i++)
+        {
+            var v = triangles[i];
+            clipped[i] = new VertexPositionNormalTexture(
+                new Vector3(v.Position.X, v.Position.Y, v.Position.Z), new Vector3(v.Normal.X, v.Normal.Y, v.Normal.Z), new Vector2(v.Uv.X, v.Uv.Y));
+        }
+        device!.DrawUserPrimitives(PrimitiveType.TriangleList, clipped, 0, count / 3);
+    }
+
+    private void DrawBillboards(ReadOnlySpan<BillboardItem> billboards, Matrix view, Matrix projection)
+    {
+        if (billboards.Length == 0)
+        {
+            return;
+        }
+        var effect = billboardEffect!;
+        effect.World = Matrix.Identity;
+        effect.View = view;
+        effect.Projection = projection;
+        var graphics = device!;
+        graphics.BlendState = BlendState.AlphaBlend;
+        graphics.DepthStencilState = DepthStencilState.DepthRead;
+        graphics.RasterizerState = twoSided;
+        graphics.SamplerStates[0] = SamplerState.LinearClamp;
+        Texture2D? batchTexture = null;
+        var inBatch = 0;
+        foreach (ref readonly var item in billboards)
+        {
+            var texture = item.Sprite is null ? white : textures.Get(graphics, item.Sprite);
+            if (texture is null)
+            {
+                continue;
+            }
+            if (texture != batchTexture || inBatch == QUADS_PER_BATCH)
+            {
+                Flush(effect, batchTexture, inBatch);
+                batchTexture = texture;
+                inBatch = 0;
+            }
+            AddQuad(inBatch++, item);
+        }
+        Flush(effect, batchTexture, inBatch);
+    }
+
+    private void AddQuad(int index, in BillboardItem item)
+    {
+        var colour = Premultiplied(item.Color);
+        var c = item.Centre;
+        var r = item.HalfRight;
+        var u = item.HalfUp;
+        float left = item.FlipX ? 1 : 0, right = item.FlipX ? 0 : 1;
+        var v = index * 4;
+        quads[v] = new VertexPositionColorTexture(ToXna(c - r - u), colour, new Vector2(left, 1));
+        quads[v + 1] = new VertexPositionColorTexture(ToXna(c + r - u), colour, new Vector2(right, 1));
+        quads[v + 2] = new VertexPositionColorTexture(ToXna(c + r + u), colour, new Vector2(right, 0));
+        quads[v + 3] = new VertexPositionColorTexture(ToXna(c - r + u), colour, new Vector2(left, 0));
+    }
+
+    private void Flush(BasicEffect effect, Texture2D? texture, int count)
+    {
+        if (count == 0 || texture is null)
+        {
+            return;
+        }
+        effect.Texture = texture;
+        effect.CurrentTechnique.Passes[0].Apply();
+        device!.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, quads, 0, count * 4, quadIndices, 0, count * 2);
+    }
+
+    private (VertexBuffer Vertices, IndexBuffer Indices) Buffers(PrimitiveMesh mesh)
+    {
+        var i = (int)mesh;
+        if (vertexBuffers[i] is { } made && indexBuffers[i] is { } madeIndices)
+        {
+            return (made, madeIndices);
+        }
+        var geometry = PrimitiveGeometry.Get(mesh);
+        var vertices = new VertexPositionNormalTexture[geometry.Vertices.Length];
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            var g = geometry.Vertices[v];
+            vertices[v] = new VertexPositionNormalTexture(ToXna(g.Position), ToXna(g.Normal), new Vector2(g.Uv.X, g.Uv.Y));
+        }
+        var indices = new short[geometry.Indices.Length];
+        for (var n = 0; n < indices.Length; n++)
+        {
+            indices[n] = (short)geometry.Indices[n];
+        }
+        var vertexBuffer = new VertexBuffer(device, VertexPositionNormalTexture.VertexDeclaration, vertices.Length, BufferUsage.WriteOnly);
+        vertexBuffer.SetData(vertices);
+        var indexBuffer = new IndexBuffer(device, IndexElementSize.SixteenBits, indices.Length, BufferUsage.WriteOnly);
+        indexBuffer.SetData(indices);
+        vertexBuffers[i] = vertexBuffer;
+        indexBuffers[i] = indexBuffer;
+        return (vertexBuffer, indexBuffer);
+    }
+
+    private static Matrix ToXna(in NumericsMatrix m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+
+    private static Vector3 ToXna(NumericsVector3 v) => new(v.X, v.Y, v.Z);
+
+    private static Vector3 ToVector3(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static XnaColor Premultiplied(EngineColor color)
+    {
+        var a = Math.Clamp(color.A, 0f, 1f);
+        return new XnaColor(Math.Clamp(color.R, 0f, 1f) * a, Math.Clamp(color.G, 0f, 1f) * a, Math.Clamp(color.B, 0f, 1f) * a, a);
+    }
+}
