@@ -8,20 +8,23 @@ namespace Hivestack;
 /// Starts the game in a window. Developer options, for tests and tools:
 /// <c>--frames N</c> closes the game normally after N frames;
 /// <c>--screenshot PATH</c> saves the last frame drawn as a PNG file;
-/// <c>--open WINDOW</c> and <c>--tip TEXT</c> open a window or show a message once the game has started.
+/// <c>--open WINDOW</c> and <c>--tip TEXT</c> open a window or show a message once the game has started;
+/// <c>--build N</c> and <c>--level L</c> open and level floors at start, for screenshots of a grown factory.
 /// </summary>
 public static class Program
 {
     private const int EXIT_USAGE = 2;
 
     private const string USAGE = """
-        Usage: Hivestack [--frames N] [--screenshot PATH] [--open WINDOW] [--tip TEXT]
+        Usage: Hivestack [--frames N] [--screenshot PATH] [--open WINDOW] [--tip TEXT] [--build N] [--level L]
 
         Developer options (for tests and tools):
           --frames N         close normally after N frames have been drawn
           --screenshot PATH  save the last frame drawn before closing as a PNG file
           --open WINDOW      open a window by its class name once the game has started (SettingWindow)
           --tip TEXT         show a message tip once the game has started
+          --build N          open the first N floors of the current factory at start, paid for (1 to 10)
+          --level L          raise the floors opened by --build to level L (1 to 25)
         """;
 
     public static int Main(string[] args)
@@ -46,6 +49,16 @@ public static class Program
                     break;
                 case "--tip" when i + 1 < args.Length && args[i + 1].Length > 0:
                     Core.DevOptions.ShowTip = args[++i];
+                    break;
+                case "--build" when i + 1 < args.Length
+                    && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var floors) && floors is > 0 and <= 10:
+                    Core.DevOptions.BuildFloors = floors;
+                    i++;
+                    break;
+                case "--level" when i + 1 < args.Length
+                    && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level is > 0 and <= 25:
+                    Core.DevOptions.FloorLevel = level;
+                    i++;
                     break;
                 case "--help" or "-h":
                     Console.Out.WriteLine(USAGE);

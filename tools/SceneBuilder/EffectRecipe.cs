@@ -5,7 +5,7 @@ public static class EffectRecipe
 {
     public static Node CoinCount() =>
         Node.At("coinCount").With("Animator", ("controllerPath", "Anim/FloatUp")).Add(
-            Node.At("Text (TMP)", 0, 0.4f, 0).With("TextMesh", ("value", "+0"), ("font", "Fonts/Fredoka-Bold"), ("size", 0.42f),
+            Node.At("Text (TMP)", 0, 0.4f, 0).With("TextMesh", ("value", "+0"), ("font", "Fonts/Fredoka-Bold"), ("size", 0.36f),
                 ("color", "#FFE066"), ("outlineColor", "#A35C0C"), ("outlineWidth", 0.14f)));
 
     public static Node SpawnPuff() =>

@@ -23,20 +23,36 @@ public static class FactoryRecipe
             Node.At("Ground", 0, -2, -2.5f).Mesh("Box", "#7EC850", 60, 14, 2.6f),
             Node.At("Road", 0, 2.6f, -1.18f).Mesh("Box", "#8D96A1", 60, 2.0f, 0.06f),
             Node.At("RoadLine", 0, 2.6f, -1.14f).Mesh("Box", "#FFFFFF", 60, 0.08f, 0.02f, lit: false),
-            Node.At("Foundation", 0, -0.1f, -0.6f).Mesh("Box", "#B9C0C9", FloorRecipe.WIDTH + 1.0f, 3.0f, 1.2f),
-            Node.At("Sign", -2.6f, 1.45f, -0.6f).With("TextMesh", ("value", sign), ("font", "Fonts/Fredoka-Bold"), ("size", 0.34f),
+            Node.At("Foundation", 0, -0.1f, -0.6f).Mesh("Box", "#D9CBB4", FloorRecipe.WIDTH + 1.0f, 3.0f, 1.2f),
+            Node.At("FoundationTrim", 0, 1.42f, -0.06f).Mesh("Box", "#A35C0C", FloorRecipe.WIDTH + 1.0f, 0.1f, 0.12f),
+            Node.At("Sign", 0, 1.5f, -0.45f).With("TextMesh", ("value", sign), ("font", "Fonts/Fredoka-Bold"), ("size", 0.34f),
                 ("color", "#FFFFFF"), ("outlineColor", "#5A3A1A"), ("outlineWidth", 0.12f)),
             Node.At("Floors"),
+            MidDeck(kind),
             pipeline,
             Node.At("Hive03", 2.95f, 1.6f, -0.2f).Add(
                 Node.At("Hive03").Add(
-                    Node.At("Hopper").Mesh("Box", "#8D96A1", 0.9f, 0.6f, 0.5f),
+                    Node.At("Hopper").Mesh("Box", "#A35C0C", 0.9f, 0.6f, 0.5f),
                     Node.At("Cylinder051").With("Animator", ("controllerPath", "Anim/Chute")).Add(
                         Node.At("Spout", 0, 0, -0.25f).Mesh("Cylinder", "#B9C0C9", 0.36f, 0.25f, 0.36f).Turn(90, 0, 0)))),
             Car(kind),
             NextFloorPanel(),
             CoinPanel());
     }
+
+    // The terrace in the gap above the fifth floor, shown once the stack reaches past it.
+    private static Node MidDeck(Kind kind) =>
+        Node.At("MidDeck", 0, 0, 5 * FloorRecipe.HEIGHT).Inactive().Add(
+            Node.At("Deck", 0, 0, 0.15f).Mesh("Box", "#D9CBB4", FloorRecipe.WIDTH + 0.8f, 2.8f, 0.3f),
+            Node.At("Rail", 0, 1.25f, 0.75f).Mesh("Box", kind.Pillar, FloorRecipe.WIDTH + 0.8f, 0.12f, 0.12f),
+            Node.At("PostLeft", -FloorRecipe.WIDTH / 2, 1.25f, 0.5f).Mesh("Box", kind.Pillar, 0.16f, 0.16f, 0.6f),
+            Node.At("PostRight", FloorRecipe.WIDTH / 2, 1.25f, 0.5f).Mesh("Box", kind.Pillar, 0.16f, 0.16f, 0.6f),
+            Node.At("Planter", -3.2f, 0.2f, 0.5f).Mesh("Box", "#A35C0C", 2.6f, 1.2f, 0.4f),
+            Node.At("Blossoms", -3.2f, 0.4f, 1.15f).With("BillboardRenderer", ("sprite", "Atlas/Scene/flower"), ("size", Node.V(0.9f, 0.9f))),
+            Node.At("Blossoms2", -2.4f, 0.5f, 1.1f).With("BillboardRenderer", ("sprite", "Atlas/Scene/flower"), ("size", Node.V(0.75f, 0.75f))),
+            Node.At("Banner", 2.0f, 1.45f, 1.3f).With("TextMesh", ("value", "Upper floors"), ("font", "Fonts/Fredoka-Bold"), ("size", 0.5f),
+                ("color", "#FFFFFF"), ("outlineColor", "#A35C0C"), ("outlineWidth", 0.12f)),
+            Node.At("Roof", 0, 0, 2.55f).Mesh("Box", "#B97E3A", FloorRecipe.WIDTH + 0.4f, 2.6f, 0.1f));
 
     private static Node Car(Kind kind) =>
         Node.At("car", 3.4f, 2.6f, -0.85f).Add(
@@ -57,7 +73,7 @@ public static class FactoryRecipe
     // The panel standing where the next floor will go; the game moves its two faces up the stack.
     private static Node NextFloorPanel()
     {
-        var timeLock = Node.Ui("TimeLock", 520, 150).Add(
+        var timeLock = Node.Ui("TimeLock", 520, 150).Inactive().Add(
             Node.Ui("bg", 520, 150).With("Image", ("sprite", "Atlas/UI/panel_card"), ("type", "Sliced")),
             Node.Ui("BuildingPermit", 500, 130).Add(
                 Title("Build the next floor", -30),
@@ -79,7 +95,7 @@ public static class FactoryRecipe
             Node.Ui("btnUpgrade", 260, 84, 0, 22).With("Image", ("sprite", "Atlas/UI/btn_green"), ("type", "Sliced")).With("Button").Add(
                 Node.Ui("coin", 48, 48, -80, 0).With("Image", ("sprite", "Atlas/UI/coin_02"), ("raycastTarget", false)),
                 Node.Ui("Text", 160, 60, 24, 0).With("Text", Label("Free", "#2E8F2E"))));
-        return Node.At("FactoryUI", 0, 1.2f, 1.1f).With("WorldCanvas").Add(locked, timeLock);
+        return Node.At("FactoryUI", 0, 1.2f, 1.35f).With("WorldCanvas").Add(locked, timeLock);
     }
 
     private static Node Title(string text, float y) =>

@@ -20,6 +20,7 @@ public static class FloorRecipe
             Node.At("WallTrim", 0, -1.05f, 0.45f).Mesh("Box", kind.WallTrim, WIDTH, 0.1f, 0.3f),
             Node.At("Plate", 0, 0, 0.15f).Mesh("Box", "#D9A35A", WIDTH + 0.4f, 2.6f, 0.3f),
             Node.At("PlateEdge", 0, 1.33f, 0.15f).Mesh("Box", "#B97E3A", WIDTH + 0.4f, 0.06f, 0.3f),
+            Node.At("Ceiling", 0, -0.45f, HEIGHT - 0.075f).Mesh("Box", "#B97E3A", WIDTH + 0.4f, 1.7f, 0.15f),
             Node.At("PillarLeft", -WIDTH / 2 - 0.1f, -0.9f, 1.25f).Mesh("Box", kind.Pillar, 0.45f, 0.9f, HEIGHT - 0.2f),
             Node.At("PillarRight", WIDTH / 2 + 0.1f, -0.9f, 1.25f).Mesh("Box", kind.Pillar, 0.45f, 0.9f, HEIGHT - 0.2f),
             Hive(kind),
@@ -45,16 +46,17 @@ public static class FloorRecipe
     }
 
     // Jars with a window in front: the fill rises inside the window as the animal unloads.
+    // The slot's origin is the jar's top, where its animal rests; the jar hangs below it.
     private static Node HiveSlot(string name, float x, Kind kind) =>
-        Node.At(name, x, -0.2f, 1.0f).Turn(90, 0, 0).Add(
-            Node.At("Body").Mesh("Box", kind.HiveBody, 0.8f, 1.3f, 0.6f),
-            Node.At("Lid", 0, 0.72f, 0).Mesh("Box", kind.HiveLip, 0.92f, 0.16f, 0.7f),
-            Node.At("Foot", 0, -0.68f, 0).Mesh("Box", kind.HiveLip, 0.9f, 0.1f, 0.68f),
-            Node.At("Window", 0, 0, -0.305f).Mesh("Box", "#3B2A1A", 0.56f, 0.5f, 0.02f),
-            Node.At("Hive02", 0, -0.15f, -0.33f).Scale(1, 10, 1).Add(
+        Node.At(name, x, -0.2f, 1.52f).Turn(90, 0, 0).Add(
+            Node.At("Body", 0, -0.65f, 0).Mesh("Box", kind.HiveBody, 0.8f, 1.2f, 0.6f),
+            Node.At("Lid", 0, 0.0f, 0).Mesh("Box", kind.HiveLip, 0.92f, 0.16f, 0.7f),
+            Node.At("Foot", 0, -1.26f, 0).Mesh("Box", kind.HiveLip, 0.9f, 0.1f, 0.68f),
+            Node.At("Window", 0, -0.65f, -0.305f).Mesh("Box", "#3B2A1A", 0.56f, 0.5f, 0.02f),
+            Node.At("Hive02", 0, -0.8f, -0.33f).Scale(1, 10, 1).Add(
                 Node.At("Hive004", 0, -0.03f, 0).Mesh("Box", kind.Fill, 0.52f, 0.045f, 0.04f)),
-            Node.At("FrameLow", 0, -0.46f, -0.36f).Mesh("Box", kind.HiveBody, 0.8f, 0.42f, 0.06f),
-            Node.At("FrameHigh", 0, 0.44f, -0.36f).Mesh("Box", kind.HiveBody, 0.8f, 0.38f, 0.06f));
+            Node.At("FrameLow", 0, -1.08f, -0.36f).Mesh("Box", kind.HiveBody, 0.8f, 0.36f, 0.06f),
+            Node.At("FrameHigh", 0, -0.23f, -0.36f).Mesh("Box", kind.HiveBody, 0.8f, 0.34f, 0.06f));
 
     private static Node[] Crates()
     {
@@ -72,7 +74,7 @@ public static class FloorRecipe
         float[] xs = [-4.6f, -3.8f, -3.0f, -2.2f];
         for (var i = 0; i < xs.Length; i++)
         {
-            meadow.Add(Node.At("Flower" + i, xs[i], -0.5f + (i % 2) * 0.25f, 0.75f + (i % 2) * 0.12f)
+            meadow.Add(Node.At("Flower" + i, xs[i], -0.7f + (i % 2) * 0.2f, 1.45f + (i % 2) * 0.15f)
                 .With("BillboardRenderer", ("sprite", "Atlas/Scene/" + kind.Meadow), ("size", Node.V(0.8f, 0.8f))));
         }
         return meadow;

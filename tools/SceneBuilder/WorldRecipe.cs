@@ -7,5 +7,5 @@ public static class WorldRecipe
         Node.At("World").Add(
             Node.At("Main Camera", 0, 30, 11.8f).Turn(-80, 0, 180).With("Camera", ("fieldOfView", 35),
                 ("backgroundTop", "#8FD3F4"), ("backgroundBottom", "#DDF3FF")),
-            Node.At("Sun").Turn(50, 150, 0).With("Light", ("color", "#FFF6E0"), ("intensity", 0.75f), ("ambient", "#8C8C99")));
+            Node.At("Sun").Turn(-55, 15, 180).With("Light", ("color", "#FFF6E0"), ("intensity", 0.55f), ("ambient", "#B4B4BE")));
 }

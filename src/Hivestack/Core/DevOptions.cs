@@ -9,8 +9,34 @@ public static class DevOptions
     /// <summary>A message tip to show when start-up completes, or null.</summary>
     public static string? ShowTip { get; set; }
 
+    /// <summary>How many floors of the current factory to open at start, with the cash to pay for them; 0 for none.</summary>
+    public static int BuildFloors { get; set; }
+
+    /// <summary>The level the opened floors are raised to.</summary>
+    public static int FloorLevel { get; set; } = 1;
+
     internal static void ApplyAfterStart()
     {
+        if (BuildFloors > 0 && Economy.Factories.FactoryMgr.Instance.GetCurrentFactory() is { } factory)
+        {
+            Economy.Currency.CurrencyMgr.Instance.Gold = 1e30;
+            foreach (var floor in factory.FloorDic.Values.OrderBy(static f => f.FloorID).Take(BuildFloors))
+            {
+                floor.TryUnlock(skipTime: true, false);
+                while (floor.Level < FloorLevel && floor.TryUpgrade())
+                {
+                }
+            }
+            // The last floor's celebration stays up only when it is the window asked for.
+            if (OpenWindow != nameof(UI.Windows.NewFloorWindow))
+            {
+                UI.Framework.WindowMgr.Instance.CloseWindow(nameof(UI.Windows.NewFloorWindow));
+            }
+            else
+            {
+                return;
+            }
+        }
         if (OpenWindow is { Length: > 0 } window)
         {
             WindowRequests.Open(window);

@@ -44,6 +44,9 @@ public sealed class FactoryView
     public bool isCarWaitLoad;
     public readonly List<ParticleBurst3D> psLineList = [];
 
+    /// <summary>The terrace in the gap above the fifth floor; shown while a floor above it is.</summary>
+    public readonly GameObject? midDeck;
+
     public FactoryView(GameObject root)
     {
         ItemGO = root;
@@ -61,6 +64,7 @@ public sealed class FactoryView
             mrCarBox.Material = materialCarBox;
         }
         carDefaultPos = carTr?.LocalPosition ?? Vector3.Zero;
+        midDeck = Trans.Find("MidDeck")?.GameObject;
         if (Trans.Find("pipeline") is { } pipeline)
         {
             CollectEffects(pipeline, psLineList);
@@ -85,6 +89,8 @@ public sealed class FactoryView
         FactoryCollectUI.SetData(this);
         Show(showAnim, isRight, action);
         Util.SetExpandActive(ItemGO, true);
+        // The panels show this factory's numbers at once, not whatever the pooled view held before.
+        FactoryUI.RefreshUI();
     }
 
     public void ClearData()
@@ -152,6 +158,12 @@ public sealed class FactoryView
             view.SetData(floor, FactoryViewMgr.FLOOR_HEIGHT);
         }
         RefreshLinePs();
+        var upper = false;
+        foreach (var view in floorViewDic.Values)
+        {
+            upper |= view.FloorInfo?.GetFloorIndex() >= 5;
+        }
+        Util.SetExpandActive(midDeck, upper);
     }
 
     /// <summary>Puts the factory in place, or slides it in from the side over <see cref="time"/> seconds.</summary>
