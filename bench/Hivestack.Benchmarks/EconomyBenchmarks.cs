@@ -23,12 +23,7 @@ public class EconomyBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = HeadlessHost.Create(new HeadlessOptions { Resources = new FileResourceProvider(Path.Combine(AppContext.BaseDirectory, "Resources")) });
-        host.Start("Main", static () => new GameObject("Launch").AddComponent<Launch>());
-        if (!host.StepUntil(static () => Launch.Instance.IsStarted))
-        {
-            throw new InvalidOperationException("The game did not start.");
-        }
+        host = GameBench.Start();
         var world = FactoryMgr.Instance.RefWorld!;
         for (var id = world.StartFactory; id <= world.EndFactory; id++)
         {

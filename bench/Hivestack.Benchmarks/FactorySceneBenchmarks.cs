@@ -24,12 +24,7 @@ public class FactorySceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = HeadlessHost.Create(new HeadlessOptions { Resources = new FileResourceProvider(Path.Combine(AppContext.BaseDirectory, "Resources")) });
-        host.Start("Main", static () => new GameObject("Launch").AddComponent<Launch>());
-        if (!host.StepUntil(static () => Launch.Instance.IsStarted))
-        {
-            throw new InvalidOperationException("The game did not start.");
-        }
+        host = GameBench.Start();
         CurrencyMgr.Instance.Gold = 1e30;
         foreach (var floor in FactoryMgr.Instance.GetCurrentFactory()!.FloorDic.Values)
         {
