@@ -17,6 +17,7 @@ namespace Hivestack.Benchmarks;
 public static class TowerScene
 {
     public const float FLOOR_HEIGHT = 2.2f;
+    public const string FONT = "Fonts/Fredoka-Bold";
 
     private static readonly string[] animals = ["bee", "cow", "sheep", "honey_pot", "flower"];
 
@@ -79,6 +80,8 @@ public static class TowerScene
 
         var title = UiObject.Create<EngineText>("lbTitle", panel.Transform, new Vector2(0.5f, 0), new Vector2(240, 36), new Vector2(0, 22));
         title.Value = "Honey farm";
+        title.Font = FONT;
+        title.Color = Color.FromBytes(90, 60, 30);
         title.Size = 26;
         title.Alignment = TextAnchor.MiddleCenter;
 
@@ -97,6 +100,7 @@ public static class TowerScene
         button.AddComponent<Button>();
         var label = UiObject.Create<EngineText>("lbUpgrade", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(90, 44));
         label.Value = "Up";
+        label.Font = FONT;
         label.Size = 24;
         label.Alignment = TextAnchor.MiddleCenter;
     }

@@ -7,7 +7,7 @@ namespace Hivestack.Window.Tests;
 
 /// <summary>
 /// Run as "dotnet Hivestack.Window.Tests.dll --title T --resources DIR [--frames N]
-/// [--screenshot PATH] [--scene draw|ui|scene3d|tower]": opens the desktop host on the <see cref="DrawFixture"/>
+/// [--screenshot PATH] [--vsync on|off] [--scene draw|ui|scene3d|tower]": opens the desktop host on the <see cref="DrawFixture"/>
 /// scene, the <see cref="UiFixture"/> screen, the <see cref="SceneFixture"/> 3D scene or
 /// the <see cref="Benchmarks.TowerScene"/> tower of ten floors (for timing).
 /// The test runner never calls this; the tests start it as a child process.
@@ -19,6 +19,7 @@ public static class DrawFixtureProgram
         string title = "Hivestack Fixture", resources = "", scene = "draw";
         int? frames = null;
         string? screenshot = null;
+        var vsync = true;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -35,6 +36,9 @@ public static class DrawFixtureProgram
                 case "--scene":
                     scene = args[i + 1];
                     break;
+                case "--vsync":
+                    vsync = args[i + 1] != "off";
+                    break;
                 case "--screenshot":
                     screenshot = args[i + 1];
                     break;
@@ -50,6 +54,7 @@ public static class DrawFixtureProgram
             ResourceRoot = resources,
             ExitAfterFrames = frames,
             ScreenshotPath = screenshot,
+            VSync = vsync,
         };
         return scene switch
         {

@@ -42,7 +42,10 @@ public sealed class BillboardRenderer : Behaviour
         }
         var right = Vector3.TransformNormal(new Vector3(Size.X / 2, 0, 0), world);
         var up = Vector3.TransformNormal(new Vector3(0, Size.Y / 2, 0), world);
-        list.AddBillboard(new BillboardItem(Sprite, centre, right, up, Color, FlipX, view.Depth(centre)));
+        if (view.MaySee(centre, MathF.Sqrt(right.LengthSquared() + up.LengthSquared())))
+        {
+            list.AddBillboard(new BillboardItem(Sprite, centre, right, up, Color, FlipX, view.Depth(centre)));
+        }
     }
 
     internal static void Reset() => enabled.Clear();

@@ -63,7 +63,7 @@ internal static class SceneRenderer
             var mesh = meshes[i];
             if (mesh.IsActiveAndEnabled && Layers.Includes(mask, mesh.GameObject.Layer) && mesh.Material.Color.A > 0)
             {
-                scene.AddMesh(mesh.Item);
+                mesh.AddTo(scene, view);
             }
         }
         var billboards = BillboardRenderer.Registered;
