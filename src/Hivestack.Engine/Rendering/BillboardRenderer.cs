@@ -4,9 +4,9 @@ using Hivestack.Engine.Scene;
 namespace Hivestack.Engine.Rendering;
 
 /// <summary>
-/// A sprite on a quad in the scene, alpha-blended over the meshes and drawn back to front
-/// with the other billboards. <see cref="Size"/> is in world units (times the transform's
-/// scale). Facing the camera, it stands upright on the screen whatever the view's turn;
+/// A sprite on a quad in the scene, unlit (its picture shows as painted), alpha-blended over
+/// the meshes and drawn back to front with the other billboards. <see cref="Size"/> is in
+/// world units (times the transform's scale). Facing the camera, it stands upright on the screen whatever the view's turn;
 /// otherwise it lies in its transform's XY plane, its picture's up along local +Y.
 /// </summary>
 public sealed class BillboardRenderer : Behaviour
