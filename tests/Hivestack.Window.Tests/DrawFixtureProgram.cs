@@ -7,7 +7,7 @@ namespace Hivestack.Window.Tests;
 
 /// <summary>
 /// Run as "dotnet Hivestack.Window.Tests.dll --title T --resources DIR [--frames N]
-/// [--screenshot PATH] [--vsync on|off] [--scene draw|ui|scene3d|tower]": opens the desktop host on the <see cref="DrawFixture"/>
+/// [--screenshot PATH] [--vsync on|off] [--msaa N] [--scene draw|ui|scene3d|tower]": opens the desktop host on the <see cref="DrawFixture"/>
 /// scene, the <see cref="UiFixture"/> screen, the <see cref="SceneFixture"/> 3D scene or
 /// the <see cref="Benchmarks.TowerScene"/> tower of ten floors (for timing).
 /// The test runner never calls this; the tests start it as a child process.
@@ -20,6 +20,7 @@ public static class DrawFixtureProgram
         int? frames = null;
         string? screenshot = null;
         var vsync = true;
+        var samples = 0;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -39,6 +40,9 @@ public static class DrawFixtureProgram
                 case "--vsync":
                     vsync = args[i + 1] != "off";
                     break;
+                case "--msaa":
+                    samples = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
                 case "--screenshot":
                     screenshot = args[i + 1];
                     break;
@@ -55,6 +59,7 @@ public static class DrawFixtureProgram
             ExitAfterFrames = frames,
             ScreenshotPath = screenshot,
             VSync = vsync,
+            MultiSampleCount = samples,
         };
         return scene switch
         {

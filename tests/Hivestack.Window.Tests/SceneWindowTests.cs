@@ -81,6 +81,20 @@ public sealed class SceneWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void WithFourSamplesAPixelTheSceneIsDrawnAndSavedTheSame()
+    {
+        var places = Places.Measure();
+        var shot = Screenshots.PathFor("scene3d-msaa");
+        using var fixture = GameProcess.StartFixture(GameProcess.NewHome(),
+            "--scene", "scene3d", "--resources", resources, "--frames", "10", "--msaa", "4", "--screenshot", shot);
+
+        Assert.True(fixture.WaitForExit(timeout) == 0, fixture.Describe());
+        var image = PngImage.Load(shot);
+        AssertNear(image, new Vector2(4, 4), Bytes(Color.Lerp(SceneFixture.SkyTop, SceneFixture.SkyBottom, 4.5f / HEIGHT)), 6, "sky");
+        AssertLitAs(image, places.FloorFronts[2], SceneFixture.FloorColours[2], "floor 2's front");
+    }
+
+    [WindowFact]
     public void TheWorldCanvasButtonClicksInTheRealWindow()
     {
         var places = Places.Measure();
