@@ -21,6 +21,11 @@ internal static class SceneRenderer
     public static void DrawCameras(DrawList list)
     {
         WorldCanvas.Drawn.Clear();
+        // A canvas shows (and takes clicks) only if the main camera places it again this frame.
+        for (var i = 0; i < WorldCanvas.Registered.Count; i++)
+        {
+            WorldCanvas.Registered[i].Hide();
+        }
         var cameras = Camera.AllEnabled;
         cameraOrder.Clear();
         for (var i = 0; i < cameras.Count; i++)
@@ -41,14 +46,6 @@ internal static class SceneRenderer
             if (camera == main)
             {
                 DrawOverlays(list, view, camera.CullingMask);
-            }
-        }
-        for (var i = 0; i < WorldCanvas.Registered.Count; i++)
-        {
-            var canvas = WorldCanvas.Registered[i];
-            if (!WorldCanvas.Drawn.Contains(canvas))
-            {
-                canvas.Hide();
             }
         }
     }
