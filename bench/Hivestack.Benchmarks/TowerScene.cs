@@ -17,6 +17,7 @@ namespace Hivestack.Benchmarks;
 public static class TowerScene
 {
     public const float FLOOR_HEIGHT = 2.2f;
+    public const string FONT = "Fonts/Fredoka-Bold";
 
     private static readonly string[] animals = ["bee", "cow", "sheep", "honey_pot", "flower"];
 
@@ -77,26 +78,29 @@ public static class TowerScene
         back.Type = ImageType.Sliced;
         back.BorderScale = 0.5f;
 
-        var title = UiObject.Create<EngineText>("lbTitle", panel.Transform, new Vector2(0.5f, 0), new Vector2(240, 36), new Vector2(0, 22));
+        var title = UiObject.Create<EngineText>("lbTitle", panel.Transform, new Vector2(0.5f, 0), new Vector2(240, 36), new Vector2(0, 8));
         title.Value = "Honey farm";
+        title.Font = FONT;
+        title.Color = Color.FromBytes(90, 60, 30);
         title.Size = 26;
         title.Alignment = TextAnchor.MiddleCenter;
 
-        var icon = UiObject.Create<Image>("icon", panel.Transform, new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(30, 10));
+        var icon = UiObject.Create<Image>("icon", panel.Transform, new Vector2(0, 1), new Vector2(40, 40), new Vector2(12, -12));
         icon.Sprite = sprites.Icon;
 
-        var bar = UiObject.Create<Image>("progress", panel.Transform, new Vector2(0.5f, 1), new Vector2(200, 14), new Vector2(0, -14));
+        var bar = UiObject.Create<Image>("progress", panel.Transform, new Vector2(0, 1), new Vector2(100, 14), new Vector2(60, -26));
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0.6f;
         bar.Color = Color.FromBytes(90, 200, 90);
 
-        var button = UiObject.Create<Image>("btnUpgrade", panel.Transform, new Vector2(1, 0.5f), new Vector2(90, 44), new Vector2(-55, 10));
+        var button = UiObject.Create<Image>("btnUpgrade", panel.Transform, new Vector2(1, 1), new Vector2(90, 44), new Vector2(-12, -12));
         button.Sprite = sprites.Button;
         button.Type = ImageType.Sliced;
         button.BorderScale = 0.4f;
         button.AddComponent<Button>();
         var label = UiObject.Create<EngineText>("lbUpgrade", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(90, 44));
         label.Value = "Up";
+        label.Font = FONT;
         label.Size = 24;
         label.Alignment = TextAnchor.MiddleCenter;
     }

@@ -47,7 +47,7 @@ public sealed class DesktopGame : Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         area = new ContentArea(options.Width, options.Height);
-        renderer = new MonoGameRenderer(area, resources);
+        renderer = new MonoGameRenderer(area, resources, options.MultiSampleCount);
         InputSource = new MonoGameInputSource(this, area);
         Activated += (_, _) => RefreshFocus();
         Deactivated += (_, _) => RefreshFocus();

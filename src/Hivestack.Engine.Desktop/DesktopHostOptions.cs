@@ -20,6 +20,13 @@ public sealed class DesktopHostOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>
+    /// Samples per pixel of the frame picture (0: none). Four smooths the 3D scene's edges but,
+    /// drawn in software (Mesa's llvmpipe), costs about half the frame rate on many cores and
+    /// four fifths on two, so it is off unless asked for.
+    /// </summary>
+    public int MultiSampleCount { get; init; }
+
     /// <summary>For tests and tools: close normally after this many frames have been drawn.</summary>
     public int? ExitAfterFrames { get; init; }
 

@@ -15,7 +15,7 @@ namespace Hivestack.Engine.Desktop;
 /// picture, so they are exact whatever the window or the display does. The 2D list is drawn
 /// in order; its scene commands draw the 3D passes (<see cref="MonoGameScene"/>) in place.
 /// </summary>
-internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resources) : IRenderer, IDisposable
+internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resources, int multiSampleCount = 0) : IRenderer, IDisposable
 {
     private readonly FontCache fonts = new(resources);
     private readonly TextureCache textures = new(resources);
@@ -384,7 +384,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         frame?.Dispose();
         // Depth and stencil are there for the 3D pass; the contents are kept so a screenshot can read them after presenting.
         frame = new RenderTarget2D(graphicsDevice, area.Width, area.Height, false, SurfaceFormat.Color,
-            DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+            DepthFormat.Depth24Stencil8, Math.Max(0, multiSampleCount), RenderTargetUsage.PreserveContents);
         HasFrame = false;
         return frame;
     }

@@ -13,7 +13,8 @@ namespace Hivestack.Engine.Desktop;
 /// Draws the engine's scene passes with the built-in basic effect: a gradient background,
 /// then the meshes lit per vertex with the depth buffer on, then the billboards alpha-blended
 /// back to front, testing depth without writing it. The built-in meshes' buffers are made
-/// once; cut meshes are clipped on the processor into a reused array each frame.
+/// once; cut meshes are clipped on the processor into a reused array each frame. Textured
+/// meshes are drawn after the plain ones and blended by their texture's alpha.
 /// </summary>
 internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
 {
@@ -135,30 +136,48 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
         effect.DirectionalLight1.Enabled = false;
         effect.DirectionalLight2.Enabled = false;
         var graphics = device!;
-        graphics.BlendState = BlendState.Opaque;
         graphics.DepthStencilState = DepthStencilState.Default;
         graphics.SamplerStates[0] = SamplerState.LinearClamp;
+        // Plain meshes first; textured ones after them, blended, so a sprite's clear texels show the meshes behind.
+        graphics.BlendState = BlendState.Opaque;
         foreach (ref readonly var item in meshes)
         {
-            var texture = item.Texture is null ? null : textures.Get(graphics, item.Texture);
-            effect.World = ToXna(item.World);
-            effect.DiffuseColor = ToVector3(item.Color);
-            effect.Alpha = 1;
-            effect.LightingEnabled = item.Lit;
-            effect.TextureEnabled = texture is not null;
-            effect.Texture = texture;
-            graphics.RasterizerState = item.Mesh == PrimitiveMesh.Quad || item.IsCut ? twoSided : solid;
-            effect.CurrentTechnique.Passes[0].Apply();
-            if (item.IsCut)
+            if (item.Texture is null)
             {
-                DrawCut(item);
-                continue;
+                DrawMesh(effect, item, null);
             }
-            var (vertices, indices) = Buffers(item.Mesh);
-            graphics.SetVertexBuffer(vertices);
-            graphics.Indices = indices;
-            graphics.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, indices.IndexCount / 3);
         }
+        graphics.BlendState = BlendState.AlphaBlend;
+        foreach (ref readonly var item in meshes)
+        {
+            if (item.Texture is not null && textures.Get(graphics, item.Texture) is { } texture)
+            {
+                DrawMesh(effect, item, texture);
+            }
+        }
+    }
+
+    private void DrawMesh(BasicEffect effect, in MeshItem item, Texture2D? texture)
+    {
+        var graphics = device!;
+        effect.World = ToXna(item.World);
+        effect.DiffuseColor = ToVector3(item.Color);
+        effect.Alpha = 1;
+        effect.LightingEnabled = item.Lit;
+        effect.TextureEnabled = texture is not null;
+        effect.Texture = texture;
+        // The quad's two sides and the cut's top are wound like every other face: culling keeps the back side of a quad from fighting its front.
+        graphics.RasterizerState = solid;
+        effect.CurrentTechnique.Passes[0].Apply();
+        if (item.IsCut)
+        {
+            DrawCut(item);
+            return;
+        }
+        var (vertices, indices) = Buffers(item.Mesh);
+        graphics.SetVertexBuffer(vertices);
+        graphics.Indices = indices;
+        graphics.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, indices.IndexCount / 3);
     }
 
     private void DrawCut(in MeshItem item)

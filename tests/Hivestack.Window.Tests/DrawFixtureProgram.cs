@@ -7,8 +7,8 @@ namespace Hivestack.Window.Tests;
 
 /// <summary>
 /// Run as "dotnet Hivestack.Window.Tests.dll --title T --resources DIR [--frames N]
-/// [--screenshot PATH] [--scene draw|ui|scene3d|tower|sponsor] [--ad rewarded|interstitial]": opens the
-/// desktop host on the <see cref="DrawFixture"/> scene, the <see cref="UiFixture"/> screen, the
+/// [--screenshot PATH] [--vsync on|off] [--msaa N] [--scene draw|ui|scene3d|tower|sponsor] [--ad rewarded|interstitial]":
+/// opens the desktop host on the <see cref="DrawFixture"/> scene, the <see cref="UiFixture"/> screen, the
 /// <see cref="SceneFixture"/> 3D scene, the <see cref="Benchmarks.TowerScene"/> tower of ten floors
 /// (for timing), or the real game with a sponsor card requested once it has started (<see cref="SponsorCardShot"/>).
 /// The test runner never calls this; the tests start it as a child process.
@@ -20,6 +20,8 @@ public static class DrawFixtureProgram
         string title = "Hivestack Fixture", resources = "", scene = "draw";
         int? frames = null;
         string? screenshot = null;
+        var vsync = true;
+        var samples = 0;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -35,6 +37,12 @@ public static class DrawFixtureProgram
                     break;
                 case "--scene":
                     scene = args[i + 1];
+                    break;
+                case "--vsync":
+                    vsync = args[i + 1] != "off";
+                    break;
+                case "--msaa":
+                    samples = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
                 case "--screenshot":
                     screenshot = args[i + 1];
@@ -54,6 +62,8 @@ public static class DrawFixtureProgram
             ResourceRoot = resources,
             ExitAfterFrames = frames,
             ScreenshotPath = screenshot,
+            VSync = vsync,
+            MultiSampleCount = samples,
         };
         return scene switch
         {

@@ -89,6 +89,11 @@ public static class SceneFixture
         burst.ParticleSize = new Vector2(0.35f, 0.35f);
         burst.Emit(6);
 
+        // A lit quad with a sprite that has clear parts: a sign hung on the fourth floor.
+        var sign = Mesh(tower.Transform, "Sign", PrimitiveMesh.Quad, new Vector3(0.75f, -1.55f, 3 * FLOOR_HEIGHT + 1.15f), new Vector3(0.6f, 0.6f, 1), Color.White);
+        sign.Texture = Assets.Load<Sprite>("Atlas/Scene/egg");
+        sign.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+
         BuildWorldPanel(tower.Transform);
         BuildModel();
         BuildModelWindow();

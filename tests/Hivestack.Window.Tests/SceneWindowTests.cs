@@ -59,6 +59,10 @@ public sealed class SceneWindowTests(ITestOutputHelper output)
         AssertLitAs(image, places.BeeCorner, SceneFixture.FloorColours[1], "bee's transparent corner");
         Assert.True(image.DistinctColours() > 2000, "the sprites and shading make many colours");
 
+        // The lit quad with the egg: its clear corner shows the floor, its middle is lit from the front (its back side, facing away, would be dim).
+        AssertLitAs(image, places.SignCorner, SceneFixture.FloorColours[3], "sign's clear corner");
+        Assert.True(Brightness(image, places.SignMiddle) > 330, $"the sign's egg is dim: {image[(int)places.SignMiddle.X, (int)places.SignMiddle.Y]}");
+
         // "+1.2K" in gold over the top floor.
         var gold = CountWhere(image, Around(places.Gain, 90, 40), static p => p.R > 200 && p.G > 160 && p.B < 90);
         Assert.True(gold > 300, $"only {gold} gold pixels where the scene text is");
@@ -74,6 +78,20 @@ public sealed class SceneWindowTests(ITestOutputHelper output)
         Assert.True(blue > 1000, $"only {blue} pixels of the model's blue base in the model view");
         var beside = image[(int)(model.X + 6), (int)(model.Y + 6)];
         Assert.True(beside.R > 200 && beside.G > 190, $"the model view's background should be the window's colour, got {beside}");
+    }
+
+    [WindowFact]
+    public void WithFourSamplesAPixelTheSceneIsDrawnAndSavedTheSame()
+    {
+        var places = Places.Measure();
+        var shot = Screenshots.PathFor("scene3d-msaa");
+        using var fixture = GameProcess.StartFixture(GameProcess.NewHome(),
+            "--scene", "scene3d", "--resources", resources, "--frames", "10", "--msaa", "4", "--screenshot", shot);
+
+        Assert.True(fixture.WaitForExit(timeout) == 0, fixture.Describe());
+        var image = PngImage.Load(shot);
+        AssertNear(image, new Vector2(4, 4), Bytes(Color.Lerp(SceneFixture.SkyTop, SceneFixture.SkyBottom, 4.5f / HEIGHT)), 6, "sky");
+        AssertLitAs(image, places.FloorFronts[2], SceneFixture.FloorColours[2], "floor 2's front");
     }
 
     [WindowFact]
@@ -139,7 +157,7 @@ public sealed class SceneWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>Where the fixture's parts land on a 540 × 960 screen, from the scene built headless.</summary>
-    private sealed record Places(Vector2[] FloorFronts, (Vector2 Lit, Vector2 Shadow) SphereSides, Vector2 BeeCorner, Vector2 Gain, RectF Button, RectF ModelView)
+    private sealed record Places(Vector2[] FloorFronts, (Vector2 Lit, Vector2 Shadow) SphereSides, Vector2 BeeCorner, Vector2 SignCorner, Vector2 SignMiddle, Vector2 Gain, RectF Button, RectF ModelView)
     {
         public static Places Measure()
         {
@@ -157,11 +175,14 @@ public sealed class SceneWindowTests(ITestOutputHelper output)
             var sphere = new Vector3(1.7f, -1.9f, 0.5f);
             var sides = (Project(sphere + new Vector3(-0.22f, -0.3f, 0.22f)), Project(sphere + new Vector3(0.22f, -0.3f, -0.22f)));
             var bee = Project(new Vector3(-1.3f + 0.6f, -2.2f, SceneFixture.FLOOR_HEIGHT + 0.2f + 0.6f));
+            var sign = new Vector3(0.75f, -1.55f, 3 * SceneFixture.FLOOR_HEIGHT + 1.15f);
+            var signCorner = Project(sign + new Vector3(0.27f, 0, 0.27f));
+            var signMiddle = Project(sign);
             var gain = Project(new Vector3(0, -2.5f, 4 * SceneFixture.FLOOR_HEIGHT + 1.2f));
             var root = UiRoot.Layer(UiLayer.Normal).Parent!;
             var button = SceneFixture.FindButton().ScreenRect;
             var model = UiObject.RectOf(root.Find("Normal/ModelWindow/Model")!.GameObject).ScreenRect;
-            return new Places(fronts, sides, bee, gain, button, model);
+            return new Places(fronts, sides, bee, signCorner, signMiddle, gain, button, model);
         }
     }
 }

@@ -4,9 +4,9 @@ using Hivestack.Engine.Scene;
 namespace Hivestack.Engine.Rendering;
 
 /// <summary>
-/// A sprite on a quad in the scene, alpha-blended over the meshes and drawn back to front
-/// with the other billboards. <see cref="Size"/> is in world units (times the transform's
-/// scale). Facing the camera, it stands upright on the screen whatever the view's turn;
+/// A sprite on a quad in the scene, unlit (its picture shows as painted), alpha-blended over
+/// the meshes and drawn back to front with the other billboards. <see cref="Size"/> is in
+/// world units (times the transform's scale). Facing the camera, it stands upright on the screen whatever the view's turn;
 /// otherwise it lies in its transform's XY plane, its picture's up along local +Y.
 /// </summary>
 public sealed class BillboardRenderer : Behaviour
@@ -42,7 +42,10 @@ public sealed class BillboardRenderer : Behaviour
         }
         var right = Vector3.TransformNormal(new Vector3(Size.X / 2, 0, 0), world);
         var up = Vector3.TransformNormal(new Vector3(0, Size.Y / 2, 0), world);
-        list.AddBillboard(new BillboardItem(Sprite, centre, right, up, Color, FlipX, view.Depth(centre)));
+        if (view.MaySee(centre, MathF.Sqrt(right.LengthSquared() + up.LengthSquared())))
+        {
+            list.AddBillboard(new BillboardItem(Sprite, centre, right, up, Color, FlipX, view.Depth(centre)));
+        }
     }
 
     internal static void Reset() => enabled.Clear();

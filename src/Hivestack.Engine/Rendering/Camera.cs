@@ -84,6 +84,11 @@ public sealed class Camera : Behaviour
     /// <summary>Turns the camera to look at a world point with <paramref name="worldUp"/> as near to screen-up as it can be.</summary>
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
+        if (Vector3.DistanceSquared(target, Transform.Position) < 1e-12f)
+        {
+            // A target at the camera itself gives no direction to look in.
+            return;
+        }
         var view = CameraView.Create(Transform.Position, target - Transform.Position, worldUp, FieldOfView, NearClip, FarClip, new RectF(0, 0, 1, 1));
         Transform.Rotation = RotationOf(view.Forward, view.Up);
     }

@@ -96,6 +96,28 @@ public readonly struct CameraView
         return new Ray(origin, direction);
     }
 
+    /// <summary>
+    /// Whether a sphere may be seen: false only when it lies wholly outside the view's
+    /// pyramid (in front of the near plane, beyond the far one, or off a side), so drawing
+    /// what is off the screen can be skipped.
+    /// </summary>
+    public bool MaySee(Vector3 centre, float radius)
+    {
+        var d = centre - Position;
+        var depth = Vector3.Dot(d, Forward);
+        if (depth < NearClip - radius || depth > FarClip + radius)
+        {
+            return false;
+        }
+        var aspect = Viewport.Height > 0 ? Viewport.Width / Viewport.Height : 1;
+        // A side plane's distance from the centre is (offset − depth·tan) · cos; the sphere is outside when that exceeds its radius.
+        var tanX = tanHalfFov * aspect;
+        var cosY = 1 / MathF.Sqrt(1 + tanHalfFov * tanHalfFov);
+        var cosX = 1 / MathF.Sqrt(1 + tanX * tanX);
+        return (MathF.Abs(Vector3.Dot(d, Up)) - depth * tanHalfFov) * cosY <= radius
+            && (MathF.Abs(Vector3.Dot(d, Right)) - depth * tanX) * cosX <= radius;
+    }
+
     /// <summary>Screen pixels one world unit spans at a depth, for things drawn facing the screen there.</summary>
     public float PixelsPerUnitAt(float depth) => depth <= 0 ? 0 : Viewport.Height / (2 * depth * tanHalfFov);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hivestack.Engine.Scene;
 
 namespace Hivestack.Engine.Rendering;
@@ -41,7 +42,18 @@ public sealed class MeshRenderer : Behaviour
 
     internal static List<MeshRenderer> Registered => enabled;
 
-    internal MeshItem Item => new(Mesh, Transform.LocalToWorld, material.Color, material.Texture, material.Lit, material.CutHeight);
+    /// <summary>Adds this mesh to the open pass unless the view cannot see it.</summary>
+    internal void AddTo(SceneDrawList list, in CameraView view)
+    {
+        var world = Transform.LocalToWorld;
+        // The unit meshes fit in a sphere of radius √3/2 about their centre; the longest scaled axis bounds it.
+        var reach = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        if (view.MaySee(world.Translation, reach * 0.8661f))
+        {
+            list.AddMesh(new MeshItem(Mesh, world, material.Color, material.Texture, material.Lit, material.CutHeight));
+        }
+    }
 
     internal static void Reset() => enabled.Clear();
 

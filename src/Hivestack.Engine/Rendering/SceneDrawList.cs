@@ -44,9 +44,14 @@ public sealed class SceneDrawList
 
     public void AddBillboard(in BillboardItem item) => billboards.Add(item with { Order = billboards.Count });
 
-    /// <summary>A camera-facing quad: <paramref name="size"/> in world units, upright on the view's screen.</summary>
-    public void AddFacingBillboard(in CameraView view, Sprite? sprite, Vector3 centre, Vector2 size, Color color, bool flipX) =>
-        AddBillboard(new BillboardItem(sprite, centre, view.Right * (size.X / 2), view.Up * (size.Y / 2), color, flipX, view.Depth(centre)));
+    /// <summary>A camera-facing quad: <paramref name="size"/> in world units, upright on the view's screen; left out when the view cannot see it.</summary>
+    public void AddFacingBillboard(in CameraView view, Sprite? sprite, Vector3 centre, Vector2 size, Color color, bool flipX)
+    {
+        if (view.MaySee(centre, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.7072f))
+        {
+            AddBillboard(new BillboardItem(sprite, centre, view.Right * (size.X / 2), view.Up * (size.Y / 2), color, flipX, view.Depth(centre)));
+        }
+    }
 
     /// <summary>Closes the open pass, sorts its billboards back to front and returns its index.</summary>
     public int EndPass(in CameraView view, in SceneLighting lighting, bool clearBackground, Color top, Color bottom)

@@ -21,6 +21,11 @@ internal static class SceneRenderer
     public static void DrawCameras(DrawList list)
     {
         WorldCanvas.Drawn.Clear();
+        // A canvas shows (and takes clicks) only if the main camera places it again this frame.
+        for (var i = 0; i < WorldCanvas.Registered.Count; i++)
+        {
+            WorldCanvas.Registered[i].Hide();
+        }
         var cameras = Camera.AllEnabled;
         cameraOrder.Clear();
         for (var i = 0; i < cameras.Count; i++)
@@ -43,14 +48,6 @@ internal static class SceneRenderer
                 DrawOverlays(list, view, camera.CullingMask);
             }
         }
-        for (var i = 0; i < WorldCanvas.Registered.Count; i++)
-        {
-            var canvas = WorldCanvas.Registered[i];
-            if (!WorldCanvas.Drawn.Contains(canvas))
-            {
-                canvas.Hide();
-            }
-        }
     }
 
     /// <summary>One pass of the renderers on the layers of <paramref name="mask"/>, seen through a view; returns its index.</summary>
@@ -63,7 +60,7 @@ internal static class SceneRenderer
             var mesh = meshes[i];
             if (mesh.IsActiveAndEnabled && Layers.Includes(mask, mesh.GameObject.Layer) && mesh.Material.Color.A > 0)
             {
-                scene.AddMesh(mesh.Item);
+                mesh.AddTo(scene, view);
             }
         }
         var billboards = BillboardRenderer.Registered;

@@ -61,7 +61,8 @@ public sealed class TextMesh : Behaviour
         {
             return;
         }
-        var pixelSize = Size * view.PixelsPerUnitAt(at.Z) * Transform.LossyScale.Y;
+        // Whole pixels: a text moving in depth then asks the font for a few sizes, not a new one every frame.
+        var pixelSize = MathF.Round(Size * view.PixelsPerUnitAt(at.Z) * Transform.LossyScale.Y);
         if (pixelSize < 1)
         {
             return;

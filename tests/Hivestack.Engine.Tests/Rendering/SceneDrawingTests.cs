@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hivestack.Engine.Particles;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.Tests.Fixtures;
@@ -138,6 +139,70 @@ public sealed class SceneDrawingTests : IDisposable
         Assert.Equal(pass.View.Viewport.Center.X, centre.X, 2);
         Assert.Equal(pass.View.Viewport.Center.Y, centre.Y, 2);
         Assert.Equal(DrawCommandKind.Scene, ui.Drawn[^1].Kind);
+    }
+
+    [Fact]
+    public void WhatLiesWhollyOutsideTheViewIsLeftOutAndWhatReachesIntoItIsKept()
+    {
+        MakeCamera();
+        Box("Ahead", 0).Transform.Position = new Vector3(0, 0, -10);
+        Box("Behind", 0).Transform.Position = new Vector3(0, 0, 20);
+        // The view is about 3.2 units across at depth 10 on a 540 × 960 screen: x = 4 is off it, unless scaled to reach in.
+        Box("Aside", 0).Transform.Position = new Vector3(4, 0, 0);
+        var wide = Box("WideAside", 0);
+        wide.Transform.Position = new Vector3(4, 0, 0);
+        wide.Transform.LocalScale = new Vector3(6, 1, 1);
+        Billboard("Far off", 0, new Vector3(0, 30, 0));
+        Billboard("Edge", 0, new Vector3(0, 3.3f, 0));
+
+        ui.Step();
+        Assert.Equal(["Ahead", "WideAside"], MeshNames(0));
+        Assert.Equal(1, ui.Host.Renderer.LastBillboardCount);
+        Assert.Equal(2, ui.Host.Renderer.LastMeshCount);
+    }
+
+    [Fact]
+    public void ASceneTextStandsCentredOnItsPointOneLineUnderAnotherAndShrinksWithDistance()
+    {
+        var camera = MakeCamera();
+        var gain = new GameObject("Gain").AddComponent<TextMesh>();
+        gain.Value = "+1.2K\nHoney";
+        gain.Size = 0.5f;
+        gain.OutlineWidth = 0.1f;
+
+        ui.Step();
+        var lines = ui.Drawn.Where(c => c.Kind == DrawCommandKind.Text && c.Color == Color.White).ToList();
+        Assert.Equal(["+1.2K", "Honey"], lines.Select(l => l.Text));
+        var pixels = camera.View.PixelsPerUnitAt(10) * 0.5f;
+        Assert.Equal(MathF.Round(pixels), lines[0].FontSize);
+        Assert.All(lines, l => Assert.Equal((270f, TextAlign.Center), (l.Rect.X, l.Align)));
+        Assert.Equal(480, (lines[0].Rect.Y + lines[1].Rect.Bottom) / 2, 1);
+        Assert.Equal(16, ui.Drawn.Count(c => c.Kind == DrawCommandKind.Text && c.Color != Color.White));
+
+        gain.Transform.Position = new Vector3(0, 0, -10);
+        ui.Step();
+        Assert.Equal(MathF.Round(pixels / 2), ui.Drawn.First(c => c.Kind == DrawCommandKind.Text).FontSize);
+    }
+
+    [Fact]
+    public void SceneParticlesFlyInTheWorldAsBillboardsUntilTheirLifeEnds()
+    {
+        MakeCamera();
+        var emitter = new GameObject("Sparks").AddComponent<ParticleBurst3D>();
+        emitter.Lifetime = 0.5f;
+        emitter.Gravity = new Vector3(0, -2, 0);
+        emitter.Emit(5);
+
+        ui.Step();
+        Assert.Equal(5, ui.Host.Renderer.LastBillboardCount);
+        var before = emitter.Live.ToArray();
+        emitter.Transform.Position = new Vector3(3, 0, 0);
+        ui.Step();
+        Assert.All(emitter.Live.ToArray().Zip(before), p => Assert.True(Vector3.Distance(p.First.Position, p.Second.Position) < 0.5f, "particles stay where they were thrown"));
+
+        ui.Step(30);
+        Assert.Equal(0, emitter.LiveCount);
+        Assert.Equal(0, ui.Host.Renderer.LastBillboardCount);
     }
 
     private readonly List<string> boxNames = [];

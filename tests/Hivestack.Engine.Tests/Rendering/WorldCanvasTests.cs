@@ -57,7 +57,16 @@ public sealed class WorldCanvasTests : IDisposable
         Assert.Equal(up.Y, Panel.ScreenRect.Center.Y, 2);
         Assert.Equal(up.X + 50 * perCanvasUnit, Panel.ScreenRect.Center.X, 2);
 
+        // The z offset follows the canvas object's own turn: turned 90° about X, its Z points at the camera.
+        canvas.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        ui.Step();
+        var nearer = camera.WorldToScreenPoint(new Vector3(0, -2.2f, 1));
+        Assert.Equal(nearer.Y, Panel.ScreenRect.Center.Y, 2);
+        Assert.Equal(200 * camera.View.PixelsPerUnitAt(nearer.Z) / canvas.UnitsPerWorldUnit, Panel.ScreenRect.Width, 2);
+
         // Twice as far, half as big.
+        canvas.Transform.LocalEulerAngles = Vector3.Zero;
+        Panel.LocalPosition = Vector3.Zero;
         canvas.Transform.Position = new Vector3(0, 20, 1);
         ui.Step();
         Assert.Equal(100 * perCanvasUnit, Panel.ScreenRect.Width, 2);
