@@ -61,8 +61,8 @@ public static class FactoryRecipe
                 Node.At("Cab", 1.05f, 0, 0.45f).Mesh("Box", "#F0443F", 0.8f, 1.0f, 0.7f),
                 Node.At("Glass", 1.2f, 0.52f, 0.5f).Mesh("Box", "#8FD3F4", 0.45f, 0.02f, 0.35f, lit: false),
                 Node.At("Bed", -0.45f, 0, 0.42f).Mesh("Box", "#B82B33", 1.85f, 1.05f, 0.6f),
-                Node.At("box", -0.45f, 0.02f, 0.18f).Turn(90, 0, 0)
-                    .With("MeshRenderer", ("mesh", "Box"), ("color", kind.Fill))
+                Node.At("box", -0.45f, 0.02f, 0.57f).Turn(90, 0, 0)
+                    .With("MeshRenderer", ("mesh", "Box"), ("color", kind.Fill), ("meshSize", Node.V(1.65f, 1.5f, 0.9f)), ("meshOffset", Node.V(0, 1.05f, 0)))
                     .Scale(1, 0.5f, 1),
                 Wheel("WheelBack", -0.9f),
                 Wheel("WheelFront", 1.0f)));

@@ -40,18 +40,32 @@ public sealed class MeshRenderer : Behaviour
         set => material.Lit = value;
     }
 
+    /// <summary>The mesh's size in this object's own units before its scale (the unit meshes are 1); the cut height is measured in the same units.</summary>
+    public Vector3 MeshSize { get; set; } = Vector3.One;
+
+    /// <summary>Where the mesh's centre sits in this object's own units, so a model can stand on its origin (a box from 0.3 to 1.8 high).</summary>
+    public Vector3 MeshOffset { get; set; }
+
     internal static List<MeshRenderer> Registered => enabled;
 
     /// <summary>Adds this mesh to the open pass unless the view cannot see it.</summary>
     internal void AddTo(SceneDrawList list, in CameraView view)
     {
-        var world = Transform.LocalToWorld;
+        var world = MeshSize == Vector3.One && MeshOffset == Vector3.Zero
+            ? Transform.LocalToWorld
+            : Matrix4x4.CreateScale(MeshSize) * Matrix4x4.CreateTranslation(MeshOffset) * Transform.LocalToWorld;
         // The unit meshes fit in a sphere of radius √3/2 about their centre; the longest scaled axis bounds it.
         var reach = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
         if (view.MaySee(world.Translation, reach * 0.8661f))
         {
-            list.AddMesh(new MeshItem(Mesh, world, material.Color, material.Texture, material.Lit, material.CutHeight));
+            // The cut is made on the unit mesh, so a height in this object's units is moved into the mesh's.
+            var cut = material.CutHeight;
+            if (!float.IsPositiveInfinity(cut) && MeshSize.Y != 0)
+            {
+                cut = (cut - MeshOffset.Y) / MeshSize.Y;
+            }
+            list.AddMesh(new MeshItem(Mesh, world, material.Color, material.Texture, material.Lit, cut));
         }
     }
 

@@ -98,6 +98,23 @@ public sealed class SceneDrawingTests : IDisposable
     }
 
     [Fact]
+    public void AMeshSizedAndPlacedInItsObjectIsCutAtAHeightOfThatObject()
+    {
+        MakeCamera();
+        // A cargo box standing from 0.3 to 1.8: a cut at 1.05 leaves the lower half.
+        var cargo = Box("Cargo", 0);
+        cargo.MeshSize = new Vector3(1, 1.5f, 1);
+        cargo.MeshOffset = new Vector3(0, 1.05f, 0);
+        cargo.Material.SetVector(Material.PLANE_POSITION, new Vector4(0, 1.05f, 0, 1));
+        ui.Step();
+
+        var mesh = Scene.AllMeshes[0];
+        Assert.Equal(0f, mesh.CutHeight, 4);
+        Assert.Equal(1.05f, mesh.World.Translation.Y - cargo.Transform.Position.Y, 4);
+        Assert.Equal(1.5f, mesh.World.M22, 4);
+    }
+
+    [Fact]
     public void BillboardsComeBackToFrontAndFacingOnesStandUprightOnTheScreen()
     {
         var camera = MakeCamera();
