@@ -20,7 +20,7 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
 {
     private const int QUADS_PER_BATCH = 256;
 
-    private readonly MipmappedTextureCache textures = new(resources);
+    private readonly TextureCache textures = new(resources, mipmapped: true);
     private readonly MeshClipper clipper = new();
     private readonly VertexBuffer?[] vertexBuffers = new VertexBuffer?[Enum.GetValues<PrimitiveMesh>().Length];
     private readonly IndexBuffer?[] indexBuffers = new IndexBuffer?[Enum.GetValues<PrimitiveMesh>().Length];
