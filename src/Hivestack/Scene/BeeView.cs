@@ -5,7 +5,6 @@ using Hivestack.Core.Routines;
 using Hivestack.Economy.Products;
 using Hivestack.Engine.Animation;
 using Hivestack.Engine.Scene;
-using Hivestack.Engine.Tweening;
 
 namespace Hivestack.Scene;
 
@@ -38,11 +37,17 @@ public sealed class BeeView
     public float leaveProgress = 0.4f;
     public float unloadProgress = 0.2f;
     public float speedMul = 1.0f;
-    public Tween? tweenerY;
+
+    /// <summary>The running dip of the body into the hive or out of it.</summary>
+    public readonly BeeMotion tweenerY = new();
+
+    private readonly BeeMotion turn = new();
+    private readonly Action settleIdle;
 
     public BeeView(FloorView floorView)
     {
         this.floorView = floorView;
+        settleIdle = () => animBee?.SetBool("Idle", true);
         SpawnBee();
     }
 
@@ -114,6 +119,9 @@ public sealed class BeeView
 
     public void OnUpdate()
     {
+        var dt = Engine.Timing.Time.DeltaTime;
+        tweenerY.Advance(dt);
+        turn.Advance(dt);
         if (beeModel is null || productInfo is null)
         {
             return;
@@ -139,7 +147,7 @@ public sealed class BeeView
                 if (progress >= 1)
                 {
                     curLocalPos = targetLocalPos;
-                    FlyLocalY(unloadPos, () => animBee?.SetBool("Idle", true), 0.25f);
+                    FlyLocalY(unloadPos, settleIdle, 0.25f);
                     Rotate(new Vector3(0, 0, 1), 0.5f);
                     state = BeeState.Unload;
                 }
@@ -177,15 +185,11 @@ public sealed class BeeView
             return;
         }
         animBee?.Rebind();
-        tweenerY?.Kill();
-        tweenerY = null;
+        tweenerY.Stop();
+        turn.Stop();
         if (pointYModel is not null)
         {
             pointYModel.LocalPosition = Vector3.Zero;
-        }
-        if (beeModel.Transform is { } modelTransform)
-        {
-            Tweens.Kill(modelTransform);
         }
         ObjectPool.Instance.Recycle(beeModel, isResetParent: true);
         beeModel = null;
@@ -205,12 +209,7 @@ public sealed class BeeView
             action?.Invoke();
             return;
         }
-        tweenerY?.Kill();
-        tweenerY = Tweens.LocalMove(pointYModel, position, flyTime / speedMul);
-        if (action is not null)
-        {
-            tweenerY.OnComplete(action);
-        }
+        tweenerY.Move(pointYModel, position, flyTime / speedMul, action);
     }
 
     /// <summary>Turns the animal to face <paramref name="direction"/> about the up axis (0° faces +z).</summary>
@@ -223,12 +222,8 @@ public sealed class BeeView
         var flat = Vector3.Normalize(direction);
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitZ, flat), -1, 1)) * 180 / MathF.PI;
         var sign = Vector3.Dot(Vector3.UnitY, Vector3.Cross(Vector3.UnitZ, flat)) < 0 ? -1 : 1;
-        var model = beeModel.Transform;
-        Tweens.Kill(model);
         // Turned through the shorter way round, as a quaternion, whatever the Euler numbers say.
-        var from = model.LocalRotation;
-        var to = Transform.EulerToQuaternion(new Vector3(0, sign * angle, 0));
-        Tweens.Value(0, 1, rotTime / speedMul, t => model.LocalRotation = Quaternion.Slerp(from, to, t), model);
+        turn.Turn(beeModel.Transform, Transform.EulerToQuaternion(new Vector3(0, sign * angle, 0)), rotTime / speedMul);
     }
 
     /// <summary>

@@ -31,6 +31,10 @@ public sealed class FloorUI
     public readonly Button? btnReset;
     public readonly ParticleBurst? psCoin;
 
+    // What the texts were last written from: cash changes refresh every panel, and most of
+    // them show the same numbers again, so their texts are only rebuilt when a number moved.
+    private (int Level, int Prestige, double Income, double Cost, bool CanUpgrade) shown = (-1, -1, -1, -1, false);
+
     public FloorUI(GameObject root)
     {
         ItemGO = root;
@@ -64,6 +68,7 @@ public sealed class FloorUI
     {
         FloorView = null;
         FloorInfo = null;
+        shown = (-1, -1, -1, -1, false);
         Util.SetExpandActive(ItemGO, false);
     }
 
@@ -74,6 +79,12 @@ public sealed class FloorUI
         {
             return;
         }
+        var now = (floor.Level, floor.PrestigeLv, floor.GetPerSecondIncome(), floor.GetUpgradeCost(), floor.CanUpgrade());
+        if (now == shown)
+        {
+            return;
+        }
+        shown = now;
         var tools = ToolMgr.Instance;
         Util.SetText(txtIncome, tools.ACNum(floor.GetPerSecondIncome(), false, 3) + "/s");
         Util.SetText(txtLevel, "Lv{0}", floor.Level);
