@@ -33,7 +33,38 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
 
     private readonly Action changeDone;
 
-    public FactoryViewMgr() => changeDone = () => inChange = false;
+    // Every message the scene follows, in the order it subscribes; the same list unsubscribes.
+    private readonly (SendType Type, BroadcastCallBack Handler)[] subscriptions;
+
+    public FactoryViewMgr()
+    {
+        changeDone = () => inChange = false;
+        subscriptions =
+        [
+            (SendType.HidePortal, OnHidePortal),
+            (SendType.PreFactory, OnPreFactory),
+            (SendType.ShowPortal, OnShowPortal),
+            (SendType.GoldChange, OnRefreshUI),
+            (SendType.WorldChange, OnWorldChange),
+            (SendType.FloorUnlock, OnFloorUnlock),
+            (SendType.NextFactory, OnNextFactory),
+            (SendType.ShowNewFloor, OnShowNewFloor),
+            (SendType.FloorUpgrade, OnFloorUpgrade),
+            (SendType.UnlockAllView, OnUnlockAllView),
+            (SendType.DiamondChange, OnRefreshUI),
+            (SendType.FloorEarnCoin, OnFloorEarnCoin),
+            (SendType.FactoryChange, OnFactoryChange),
+            (SendType.SpeedBoostOpen, OnSpeedBoostOpen),
+            (SendType.RefreshFloorView, OnRefreshUI),
+            (SendType.FactoryCoinChange, OnFactoryCoinChange),
+            (SendType.ProductInfoChange, OnProductInfoChange),
+            (SendType.UnlockFloorSuccess, OnUnlockFloorSuccess),
+            (SendType.ProductMoveComplete, OnProductMoveComplete),
+            (SendType.FloorPrestigeUpgrade, OnFloorPrestigeUpgrade),
+            (SendType.CheckUnlockTimeChange, OnCheckUnlockTimeChange),
+            (SendType.ClickCollectFactory, OnClickCollectFactory),
+        ];
+    }
 
     public void Init()
     {
@@ -163,54 +194,18 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
 
     private void InitMsg()
     {
-        Send.RegisterMsg(SendType.HidePortal, OnHidePortal);
-        Send.RegisterMsg(SendType.PreFactory, OnPreFactory);
-        Send.RegisterMsg(SendType.ShowPortal, OnShowPortal);
-        Send.RegisterMsg(SendType.GoldChange, OnRefreshUI);
-        Send.RegisterMsg(SendType.WorldChange, OnWorldChange);
-        Send.RegisterMsg(SendType.FloorUnlock, OnFloorUnlock);
-        Send.RegisterMsg(SendType.NextFactory, OnNextFactory);
-        Send.RegisterMsg(SendType.ShowNewFloor, OnShowNewFloor);
-        Send.RegisterMsg(SendType.FloorUpgrade, OnFloorUpgrade);
-        Send.RegisterMsg(SendType.UnlockAllView, OnUnlockAllView);
-        Send.RegisterMsg(SendType.DiamondChange, OnRefreshUI);
-        Send.RegisterMsg(SendType.FloorEarnCoin, OnFloorEarnCoin);
-        Send.RegisterMsg(SendType.FactoryChange, OnFactoryChange);
-        Send.RegisterMsg(SendType.SpeedBoostOpen, OnSpeedBoostOpen);
-        Send.RegisterMsg(SendType.RefreshFloorView, OnRefreshUI);
-        Send.RegisterMsg(SendType.FactoryCoinChange, OnFactoryCoinChange);
-        Send.RegisterMsg(SendType.ProductInfoChange, OnProductInfoChange);
-        Send.RegisterMsg(SendType.UnlockFloorSuccess, OnUnlockFloorSuccess);
-        Send.RegisterMsg(SendType.ProductMoveComplete, OnProductMoveComplete);
-        Send.RegisterMsg(SendType.FloorPrestigeUpgrade, OnFloorPrestigeUpgrade);
-        Send.RegisterMsg(SendType.CheckUnlockTimeChange, OnCheckUnlockTimeChange);
-        Send.RegisterMsg(SendType.ClickCollectFactory, OnClickCollectFactory);
+        foreach (var (type, handler) in subscriptions)
+        {
+            Send.RegisterMsg(type, handler);
+        }
     }
 
     private void ClearMsg()
     {
-        Send.UnregisterMsg(SendType.HidePortal, OnHidePortal);
-        Send.UnregisterMsg(SendType.PreFactory, OnPreFactory);
-        Send.UnregisterMsg(SendType.ShowPortal, OnShowPortal);
-        Send.UnregisterMsg(SendType.GoldChange, OnRefreshUI);
-        Send.UnregisterMsg(SendType.WorldChange, OnWorldChange);
-        Send.UnregisterMsg(SendType.FloorUnlock, OnFloorUnlock);
-        Send.UnregisterMsg(SendType.NextFactory, OnNextFactory);
-        Send.UnregisterMsg(SendType.ShowNewFloor, OnShowNewFloor);
-        Send.UnregisterMsg(SendType.FloorUpgrade, OnFloorUpgrade);
-        Send.UnregisterMsg(SendType.UnlockAllView, OnUnlockAllView);
-        Send.UnregisterMsg(SendType.DiamondChange, OnRefreshUI);
-        Send.UnregisterMsg(SendType.FloorEarnCoin, OnFloorEarnCoin);
-        Send.UnregisterMsg(SendType.FactoryChange, OnFactoryChange);
-        Send.UnregisterMsg(SendType.SpeedBoostOpen, OnSpeedBoostOpen);
-        Send.UnregisterMsg(SendType.RefreshFloorView, OnRefreshUI);
-        Send.UnregisterMsg(SendType.FactoryCoinChange, OnFactoryCoinChange);
-        Send.UnregisterMsg(SendType.ProductInfoChange, OnProductInfoChange);
-        Send.UnregisterMsg(SendType.UnlockFloorSuccess, OnUnlockFloorSuccess);
-        Send.UnregisterMsg(SendType.ProductMoveComplete, OnProductMoveComplete);
-        Send.UnregisterMsg(SendType.FloorPrestigeUpgrade, OnFloorPrestigeUpgrade);
-        Send.UnregisterMsg(SendType.CheckUnlockTimeChange, OnCheckUnlockTimeChange);
-        Send.UnregisterMsg(SendType.ClickCollectFactory, OnClickCollectFactory);
+        foreach (var (type, handler) in subscriptions)
+        {
+            Send.UnregisterMsg(type, handler);
+        }
     }
 
     private void OnHidePortal(object[] objs)
