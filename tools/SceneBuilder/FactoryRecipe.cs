@@ -13,11 +13,13 @@ public static class FactoryRecipe
         for (var j = 0; j < 10; j++)
         {
             var z = j * FloorRecipe.HEIGHT + (j >= 5 ? 2.6f : 0) + 1.1f;
-            pipeline.Add(Node.At("Pipe_" + (j + 1), FloorRecipe.WIDTH / 2 + 0.55f, -0.4f, z).Add(
-                Node.At("Tube").Mesh("Cylinder", "#B9C0C9", 0.32f, FloorRecipe.HEIGHT + 0.05f, 0.32f).Turn(90, 0, 0),
-                Node.At("Flow", 0, 0.3f, 0).With("ParticleBurst3D", ("sprite", "Atlas/Scene/" + kind.Cargo), ("particleSize", Node.V(0.3f, 0.3f)),
+            // The effect sits on the pipe itself, so showing or hiding the effect shows or hides the pipe.
+            pipeline.Add(Node.At("Pipe_" + (j + 1), FloorRecipe.WIDTH / 2 + 0.55f, -0.4f, z)
+                .With("ParticleBurst3D", ("sprite", "Atlas/Scene/" + kind.Cargo), ("particleSize", Node.V(0.3f, 0.3f)),
                     ("capacity", 6), ("lifetime", 0.9f), ("minSpeed", 1.5f), ("maxSpeed", 2.0f), ("direction", Node.V(0, 0, -1)), ("spread", 8),
-                    ("gravity", Node.V(0, 0, 0)), ("fadeOut", 0.3f)).With("ParticleEmitter", ("burst", 1), ("interval", 0.45f))));
+                    ("gravity", Node.V(0, 0, 0)), ("fadeOut", 0.3f))
+                .With("ParticleEmitter", ("burst", 1), ("interval", 0.45f))
+                .Add(Node.At("Tube").Mesh("Cylinder", "#B9C0C9", 0.32f, FloorRecipe.HEIGHT + 0.05f, 0.32f).Turn(90, 0, 0)));
         }
         return Node.At(name).Add(
             Node.At("Ground", 0, -2, -2.5f).Mesh("Box", "#7EC850", 60, 14, 2.6f),
