@@ -61,11 +61,46 @@ public sealed class HudGame : IDisposable
     {
         Assert.True(Shown(control), $"{what} is not on screen");
         var rect = control!.Transform as RectTransform ?? throw new InvalidOperationException($"{what} is not a UI control");
-        Host.Input.MoveTo(rect.ScreenRect.Center);
+        var at = rect.ScreenRect.Center;
+        var hit = UiRoot.Current.Raycast(at);
+        Assert.True(hit is not null && IsUnder(hit.Transform, rect), $"{what} at {at} is covered by {Describe(hit)}");
+        Host.Input.MoveTo(at);
         Host.Input.SetButton(MouseButton.Left, true);
         Step();
         Host.Input.SetButton(MouseButton.Left, false);
         Step();
+    }
+
+    /// <summary>Taps a control once nothing passing over it (the flying reward) covers it any more.</summary>
+    public void TapWhenClear(Component? control, string what)
+    {
+        for (var i = 0; i < 60 && control?.Transform is RectTransform rect && !IsUnder(UiRoot.Current.Raycast(rect.ScreenRect.Center)?.Transform, rect); i++)
+        {
+            Wait(0.25f);
+        }
+        Tap(control, what);
+    }
+
+    private static bool IsUnder(Transform? node, Transform root)
+    {
+        for (; node is not null; node = node.Parent)
+        {
+            if (node == root)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static string Describe(GameObject? hit)
+    {
+        var names = new List<string>();
+        for (var node = hit?.Transform; node is not null; node = node.Parent)
+        {
+            names.Insert(0, node.GameObject.Name);
+        }
+        return names.Count == 0 ? "nothing" : string.Join("/", names);
     }
 
     /// <summary>Confirms the new-floor celebration with its OK button, and waits a sponsor break out if one follows.</summary>
@@ -96,7 +131,7 @@ public sealed class HudGame : IDisposable
     }
 
     /// <summary>Collects the current factory's coins with the collect button.</summary>
-    public void Collect() => Tap(Bottom.btnCollect, "collect");
+    public void Collect() => TapWhenClear(Bottom.btnCollect, "collect");
 
     /// <summary>
     /// Opens the current factory's next floor through the panel above the stack: pays, skips a
@@ -110,15 +145,15 @@ public sealed class HudGame : IDisposable
             var panel = CurrentView.FactoryUI;
             if (Shown(panel.btnUnlock) && floor.CanUnlock())
             {
-                Tap(panel.btnUnlock, "the next floor's build button");
+                TapWhenClear(panel.btnUnlock, "the next floor's build button");
             }
             else if (Shown(panel.btnBuilding) && floor.CanUnlock())
             {
-                Tap(panel.btnBuilding, "the building permit's button");
+                TapWhenClear(panel.btnBuilding, "the building permit's button");
             }
             else if (Shown(panel.btnSkip) && floor.CanSkipUnlockTime())
             {
-                Tap(panel.btnSkip, "the countdown's diamond skip");
+                TapWhenClear(panel.btnSkip, "the countdown's diamond skip");
             }
             else
             {
@@ -142,7 +177,7 @@ public sealed class HudGame : IDisposable
             var button = CurrentView.GetFloorViewWithID(floorID)!.floorUI!.btnUpgrade;
             if (floor.CanUpgrade())
             {
-                Tap(button, $"floor {floorID}'s upgrade");
+                TapWhenClear(button, $"floor {floorID}'s upgrade");
             }
             else
             {

@@ -1,5 +1,7 @@
 using Hivestack.Core.Formatting;
 using Hivestack.Economy.Currency;
+using Hivestack.Goals.Achievements;
+using Hivestack.Goals.Missions;
 using Hivestack.Scene;
 using Hivestack.UI.Framework;
 using Hivestack.UI.Windows;
@@ -53,6 +55,10 @@ public sealed class HudPlayTests : IDisposable
         game.BuildNextFloor();
         Assert.Equal(1, HudGame.Floor(2).Level);
 
+        // Goals reached on the way show on the badges.
+        Assert.True(MissionMgr.Instance.CompleteCount > 0, "no mission finished after the first floors");
+        AssertBadges();
+
         // Next factory and back again with the arrows.
         game.Tap(HudGame.Bottom.btnNext, "next factory");
         game.Wait(1);
@@ -94,7 +100,22 @@ public sealed class HudPlayTests : IDisposable
         Assert.True(HudGame.Top.ItemGO.ActiveSelf);
         AssertNavigation(pre: true, next: false, portal: true);
 
+        AssertBadges();
         Assert.Empty(game.Errors);
+    }
+
+    private static void AssertBadges()
+    {
+        var bottom = HudGame.Bottom;
+        var missions = MissionMgr.Instance.CompleteCount;
+        var achievements = AchievementMgr.Instance.GetCanCompleteCount();
+        Assert.Equal(missions > 0, bottom.missionTipTR!.GameObject.ActiveSelf);
+        Assert.Equal(missions.ToString(System.Globalization.CultureInfo.InvariantCulture), bottom.txtMissionTip!.Value);
+        Assert.Equal(achievements > 0, bottom.achTipTR!.GameObject.ActiveSelf);
+        if (achievements > 0)
+        {
+            Assert.Equal(achievements.ToString(System.Globalization.CultureInfo.InvariantCulture), bottom.txtAchTip!.Value);
+        }
     }
 
     private static void CloseIfOpen(string window)
