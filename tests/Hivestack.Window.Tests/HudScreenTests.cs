@@ -104,6 +104,34 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         Assert.True(CountWhere(image, 460, 790, 70, 70, Blue) < 300, "an arrow further on, though the second factory has no floor");
     }
 
+    [WindowFact]
+    public void Collecting_sends_coins_flying_to_the_cash_counter()
+    {
+        var shot = Screenshots.PathFor("hud-coins-flying");
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--build", "3", "--level", "5", "--screenshot", shot);
+        game.WaitForLog("Launch: start-up complete, main state", timeout);
+        var window = Xdotool.FindWindow(game.Id, "Hivestack", timeout);
+        Xdotool.Run(window, "windowfocus", "--sync", "%W");
+        // Long enough for the floors to pay into the store.
+        Thread.Sleep(6000);
+
+        Click(window, 375f, 1260f);
+        // The burst takes under half a second, the flight to the counter about two and a half: mid-way by now.
+        Thread.Sleep(1700);
+        X11CloseRequest.Send(window);
+
+        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
+        output.WriteLine($"Screenshot: {shot}");
+        Assert.DoesNotContain("[ERROR]", game.ReadLog());
+        // The coins are on their way: gold in the sky below the counter, more than the same screen shows without them.
+        var image = PngImage.Load(shot);
+        var without = Shoot("hud-coins-flying-baseline", "--frames", "300", "--build", "3", "--level", "5");
+        var extra = CountWhere(image, 0, 90, 330, 370, Coin) - CountWhere(without, 0, 90, 330, 370, Coin);
+        Assert.True(extra > 300, $"no coins flying up from the collect button ({extra} more gold pixels)");
+    }
+
+    private static bool Coin((byte R, byte G, byte B, byte A) p) => p.R > 230 && p.G > 150 && p.G < 215 && p.B < 60;
+
     private static void Click(ulong window, float canvasX, float canvasY) =>
         Xdotool.Run(window, "mousemove", "--window", "%W", Whole(canvasX * SCALE), Whole(canvasY * SCALE), "mousedown", "1", "sleep", "0.2", "mouseup", "1");
 

@@ -48,6 +48,8 @@ public sealed class HudPlayTests : IDisposable
         var before = CurrencyMgr.Instance.Gold;
         game.Collect();
         Assert.True(CurrencyMgr.Instance.Gold >= before + store);
+        Assert.True(HudGame.Bottom.psCoin!.LiveCount > 0);
+        Assert.Equal(BottomPanelProxy.COLLECT_FLY_COINS, UIRootTwoD.Instance.systemCanvas.GameObject.GetComponentsInChildren<FxCoinProxy>().Count);
         Assert.Equal(Cash(HudGame.CurrentFactory.Coin), HudGame.Bottom.txtCoin.Value);
         Assert.Equal(Cash(CurrencyMgr.Instance.Gold), HudGame.TopData.txtCurrency.Value);
 

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Hivestack.Core;
 using Hivestack.Core.Formatting;
 using Hivestack.Core.Messaging;
+using Hivestack.Economy.Currency;
 using Hivestack.Economy.Factories;
 using Hivestack.Engine.Particles;
 using Hivestack.Engine.Scene;
@@ -21,6 +23,9 @@ public sealed class BottomPanelProxy
     public const string MISSION_WINDOW = "MissionWindow";
     public const string RESEARCH_WINDOW = "UpgradeWindow";
     public const string ACHIEVEMENT_WINDOW = "AchievementWindow";
+
+    /// <summary>Coins that fly from the collect button to the cash counter when a store is collected.</summary>
+    public const int COLLECT_FLY_COINS = 8;
 
     public GameObject ItemGO { get; }
     public readonly Button? btnShop;
@@ -150,7 +155,7 @@ public sealed class BottomPanelProxy
         Util.SetExpandActive(btnPortal?.GameObject, factories.IShowPortalworld());
     }
 
-    /// <summary>Moves the current factory's coins into the cash balance; the car drives off even when the store was empty.</summary>
+    /// <summary>Moves the current factory's coins into the cash balance, with coins flying to the counter; the car drives off even when the store was empty.</summary>
     public void OnBtnCollectClick()
     {
         Send.SendMsg(SendType.FactoryCoinCollect, Send.Empty);
@@ -163,6 +168,10 @@ public sealed class BottomPanelProxy
         {
             factory.CollectCoin();
             psCoin?.Emit(psCoin.Capacity);
+            if (btnCollect?.Transform is RectTransform from)
+            {
+                Send.SendMsg(SendType.ShowFlyCoin, [CurrencyType.Cash, new Vector3(from.CanvasPosition, 0), COLLECT_FLY_COINS]);
+            }
         }
         Send.SendMsg(SendType.FactoryCoinChange, [factory.FactoryID]);
         Send.SendMsg(SendType.ClickCollectFactory, [factory.FactoryID]);
