@@ -9,14 +9,15 @@ namespace Hivestack;
 /// <c>--frames N</c> closes the game normally after N frames;
 /// <c>--screenshot PATH</c> saves the last frame drawn as a PNG file;
 /// <c>--open WINDOW</c> and <c>--tip TEXT</c> open a window or show a message once the game has started;
-/// <c>--build N</c> and <c>--level L</c> open and level floors at start, for screenshots of a grown factory.
+/// <c>--build N</c> and <c>--level L</c> open and level floors at start, for screenshots of a grown factory;
+/// <c>--fly-reward</c> offers a flying reward at start (taken at once with <c>--open FlyRewardWindow</c>).
 /// </summary>
 public static class Program
 {
     private const int EXIT_USAGE = 2;
 
     private const string USAGE = """
-        Usage: Hivestack [--frames N] [--screenshot PATH] [--open WINDOW] [--tip TEXT] [--build N] [--level L]
+        Usage: Hivestack [--frames N] [--screenshot PATH] [--open WINDOW] [--tip TEXT] [--build N] [--level L] [--fly-reward]
 
         Developer options (for tests and tools):
           --frames N         close normally after N frames have been drawn
@@ -25,6 +26,7 @@ public static class Program
           --tip TEXT         show a message tip once the game has started
           --build N          open the first N floors of the current factory at start, paid for (1 to 10)
           --level L          raise the floors opened by --build to level L (1 to 25)
+          --fly-reward       offer a flying reward at start; with --open FlyRewardWindow, take it at once
         """;
 
     public static int Main(string[] args)
@@ -59,6 +61,9 @@ public static class Program
                     && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level is > 0 and <= 25:
                     Core.DevOptions.FloorLevel = level;
                     i++;
+                    break;
+                case "--fly-reward":
+                    Core.DevOptions.FlyReward = true;
                     break;
                 case "--help" or "-h":
                     Console.Out.WriteLine(USAGE);

@@ -9,6 +9,9 @@ public static class DevOptions
     /// <summary>A message tip to show when start-up completes, or null.</summary>
     public static string? ShowTip { get; set; }
 
+    /// <summary>Offer a flying reward as soon as the game has started; with <see cref="OpenWindow"/> "FlyRewardWindow" it is taken at once.</summary>
+    public static bool FlyReward { get; set; }
+
     /// <summary>How many floors of the current factory to open at start, with the cash to pay for them; 0 for none.</summary>
     public static int BuildFloors { get; set; }
 
@@ -35,6 +38,17 @@ public static class DevOptions
             else
             {
                 return;
+            }
+        }
+        if (FlyReward && UI.Windows.MainWindow.Instance?.flyRewardProxy is { } fly)
+        {
+            // As the boosts manager does when its countdown ends: no second offer while this one flies.
+            Economy.Boosts.BoostMgr.Instance.IsShowFly = true;
+            Messaging.Send.SendMsg(Messaging.SendType.ShowFlyReward);
+            if (OpenWindow == nameof(UI.Windows.FlyRewardWindow))
+            {
+                fly.OnRewardClick();
+                OpenWindow = null;
             }
         }
         if (OpenWindow is { Length: > 0 } window)

@@ -140,6 +140,8 @@ public sealed class BoostMgrTests : IDisposable
     [Fact]
     public void The_flying_reward_is_offered_every_60_s_once_the_last_one_is_gone()
     {
+        // The manager alone: the main window, which takes the offer and answers it, is closed.
+        Hivestack.UI.Framework.WindowMgr.Instance.CloseWindow(nameof(Hivestack.UI.Windows.MainWindow));
         game.Host.RunFor(59.5);
         Assert.DoesNotContain(SendType.ShowFlyReward, messages);
         game.Host.RunFor(1);

@@ -9,7 +9,7 @@ namespace Hivestack.Tests.UI;
 public sealed class LoadingWindowTests
 {
     [Fact]
-    public void TheBarFillsWhileTheTablesLoadAndTheManagersStartAndTheWindowLeavesWithTheMainState()
+    public void TheBarFillsWhileTheTablesLoadAndTheManagersStartAndTheWindowLeavesFullAsTheHudOpens()
     {
         using var host = GameHost.Start();
         var reported = new List<float>();
@@ -29,8 +29,10 @@ public sealed class LoadingWindowTests
         Assert.Equal(reported.Order(), reported);
         Assert.Equal(1f, reported[^1], 3);
         Assert.Equal(shown.Order(), shown);
-        Assert.InRange(shown[^1], 0.5f, 1f);
+        Assert.Equal(1f, shown[^1], 3);
+        Assert.Equal("Loading 100%", window.txtProgress!.Value);
         Assert.False(window.hasOpen);
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(MainWindow)) && WindowMgr.Instance.IsOpen(nameof(TopDataWindow)));
         host.StepFrames(30);
         Assert.False(window.GameObject.ActiveSelf);
         Assert.DoesNotContain(nameof(LoadingWindow), WindowMgr.Instance.openList);

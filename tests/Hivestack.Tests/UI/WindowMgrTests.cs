@@ -4,6 +4,7 @@ using Hivestack.Engine.Templates;
 using Hivestack.Engine.Timing;
 using Hivestack.Engine.UI;
 using Hivestack.UI.Framework;
+using Hivestack.UI.Windows;
 using Xunit;
 
 namespace Hivestack.Tests.UI;
@@ -87,7 +88,7 @@ public sealed class WindowMgrTests : IDisposable
         var shop = Windows.GetWindow(nameof(ShopProbe))!;
         Assert.False(shop.hasOpen);
         Assert.True(shop.GameObject.ActiveSelf);
-        Assert.Equal([nameof(PlainProbe), nameof(BagProbe)], Windows.openList);
+        Assert.Equal([nameof(MainWindow), nameof(TopDataWindow), nameof(PlainProbe), nameof(BagProbe)], Windows.openList);
         game.Wait(0.25f);
         Assert.False(shop.GameObject.ActiveSelf);
         Assert.True(Windows.GetWindow(nameof(PlainProbe))!.hasOpen);
@@ -105,7 +106,7 @@ public sealed class WindowMgrTests : IDisposable
         Windows.OpenWindow<PlainProbe>();
         Windows.CloseWindow<ShopProbe>();
 
-        Assert.Equal([nameof(PlainProbe), nameof(BagProbe)], Windows.openList);
+        Assert.Equal([nameof(MainWindow), nameof(TopDataWindow), nameof(PlainProbe), nameof(BagProbe)], Windows.openList);
         Assert.Equal(indexBefore, plain.Transform.GetSiblingIndex());
         Assert.Equal(["ShopProbe.InitCtrl"], ProbeWindow.Journal);
         Assert.False(Windows.GetWindow(nameof(ShopProbe))!.GameObject.ActiveSelf);

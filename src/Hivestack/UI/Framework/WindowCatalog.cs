@@ -23,6 +23,9 @@ public static class WindowCatalog
         Window<GameOverWindow>();
         Window<BattleWindow>();
         Window<NewFloorWindow>();
+        Window<MainWindow>();
+        Window<TopDataWindow>();
+        Window<FlyRewardWindow>();
     }
 
     public static bool Contains(string windowName) =>

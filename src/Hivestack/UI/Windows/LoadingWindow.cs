@@ -39,6 +39,13 @@ public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
         Show();
     }
 
+    /// <summary>The start-up is over when the window leaves: it fades out with the bar full, not still gliding.</summary>
+    public override void OnPreClose()
+    {
+        shownProgress = progress;
+        Show();
+    }
+
     public override void InitMsg() => Send.RegisterMsg(SendType.LoadingProgress, OnLoadingProgress);
 
     public override void ClearMsg() => Send.UnregisterMsg(SendType.LoadingProgress, OnLoadingProgress);

@@ -1,0 +1,78 @@
+using Hivestack.Core.Messaging;
+using Hivestack.Economy.Factories;
+using Hivestack.UI.Framework;
+
+namespace Hivestack.UI.Windows;
+
+/// <summary>
+/// The main screen's HUD over the factory: the top panel, the bottom button row and the
+/// flying reward. A new player sees neither the top panel nor the main bottom buttons until
+/// some floor earns; from then on they stay.
+/// </summary>
+public sealed class MainWindow : BaseWindowWrapper<MainWindow>
+{
+    public bool isShowBtn;
+    public TopPanelProxy? topPanelProxy;
+    public BottomPanelProxy? bottomPanelProxy;
+    public FlyRewardProxy? flyRewardProxy;
+
+    public override void InitCtrl()
+    {
+        var top = Transform.Find("Root/Top");
+        var bottom = Transform.Find("Root/Bottom");
+        var fly = Transform.Find("Root/FlyReward");
+        if (fly is not null)
+        {
+            flyRewardProxy = new FlyRewardProxy(fly.GameObject);
+        }
+        if (top is not null)
+        {
+            topPanelProxy = new TopPanelProxy(top.GameObject);
+        }
+        if (bottom is not null)
+        {
+            bottomPanelProxy = new BottomPanelProxy(bottom.GameObject);
+        }
+    }
+
+    public override void OnPreOpen() => ShowBtn();
+
+    public override void OnOpen()
+    {
+        topPanelProxy?.OnOpen();
+        bottomPanelProxy?.OnOpen();
+        flyRewardProxy?.OnOpen();
+    }
+
+    public override void OnClose()
+    {
+        topPanelProxy?.OnClose();
+        bottomPanelProxy?.OnClose();
+        flyRewardProxy?.OnClose();
+        base.OnClose();
+    }
+
+    public override void InitMsg() => Send.RegisterMsg(SendType.FloorUnlock, OnFloorUnlock);
+
+    public override void ClearMsg() => Send.UnregisterMsg(SendType.FloorUnlock, OnFloorUnlock);
+
+    /// <summary>Shows the HUD buttons once some floor earns; never hides them again after that.</summary>
+    public void ShowBtn()
+    {
+        if (isShowBtn)
+        {
+            return;
+        }
+        isShowBtn = FactoryMgr.Instance.HasIncome();
+        topPanelProxy?.ShowBtn(isShowBtn);
+        bottomPanelProxy?.ShowBtn(isShowBtn);
+    }
+
+    protected override void Update()
+    {
+        flyRewardProxy?.Update();
+        topPanelProxy?.Update();
+    }
+
+    private void OnFloorUnlock(object[] objs) => ShowBtn();
+}

@@ -1,0 +1,73 @@
+using Hivestack.Economy.Floors;
+using Hivestack.UI.Framework;
+using Hivestack.UI.Windows;
+using Xunit;
+
+namespace Hivestack.Tests.HUD;
+
+/// <summary>Ten minutes of play through the HUD, the way an idle player plays: collect, level, build, take every flying reward and every tip.</summary>
+public sealed class HudLongPlayTests : IDisposable
+{
+    private readonly HudGame game = new(seed: 777);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void TenMinutesOfScriptedPlayLogNoError()
+    {
+        game.BuildNextFloor();
+        var rewards = 0;
+        var tips = 0;
+        var end = game.Host.Clock.Now + TimeSpan.FromMinutes(10);
+        while (game.Host.Clock.Now < end)
+        {
+            game.Wait(2);
+            game.DismissSponsorBreak();
+            CloseWindowsStillToCome();
+            if (HudGame.Shown(HudGame.Main.flyRewardProxy!.btnReward))
+            {
+                game.TapWhenClear(HudGame.Main.flyRewardProxy.btnReward, "the flying reward");
+                var window = FlyRewardWindow.Instance!;
+                game.Wait(0.5f);
+                var take = new[] { window.btnCollect, window.btnBoost, window.btnAutoCollect }.First(HudGame.Shown);
+                game.Tap(take, "the offer");
+                game.Wait(4);
+                rewards++;
+            }
+            if (HudGame.Top.tipPanelProxy!.viewList.FirstOrDefault(static v => v.isShow) is { } tip)
+            {
+                game.TapWhenClear(tip.btnTip, "a tip");
+                tips++;
+            }
+            game.Collect();
+            var factory = HudGame.CurrentFactory;
+            var cheapest = factory.FloorDic.Values.Where(static f => f.Level >= 1 && f.CanUpgrade()).OrderBy(static f => f.GetUpgradeCost()).FirstOrDefault();
+            if (cheapest is not null)
+            {
+                game.TapWhenClear(HudGame.CurrentView.GetFloorViewWithID(cheapest.FloorID)!.floorUI!.btnUpgrade, "an upgrade");
+            }
+            var next = factory.GetLastFloor(false);
+            if (next is { Level: < 1 } && next.CanUnlock() && next.State is FloorState.Lock or FloorState.CompleteCutDown
+                && HudGame.Shown(HudGame.CurrentView.FactoryUI.btnUnlock))
+            {
+                game.BuildNextFloor();
+            }
+        }
+
+        Assert.True(rewards >= 5, $"only {rewards} flying rewards taken in ten minutes");
+        Assert.True(tips >= 1, "no tip offered in ten minutes");
+        Assert.True(HudGame.Floor(1).Level > 5);
+        Assert.Empty(game.Errors);
+    }
+
+    private static void CloseWindowsStillToCome()
+    {
+        foreach (var name in WindowMgr.Instance.openList.ToList())
+        {
+            if (name is not nameof(MainWindow) and not nameof(TopDataWindow))
+            {
+                WindowMgr.Instance.CloseWindow(name);
+            }
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Hivestack.Window.Tests;
+
+/// <summary>
+/// The main screen's HUD in the real window: a fresh start, a grown factory, a flying reward
+/// and its offer window, and a player clicking the HUD with the mouse. Screenshots are kept as
+/// test output; the checks look for the pieces a player would see where they should be.
+/// </summary>
+public sealed class HudScreenTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>Window pixels per canvas unit at the default 540 × 960 window (the canvas is 750 × 1334).</summary>
+    private const float SCALE = 960f / 1334f;
+
+    private static bool Green((byte R, byte G, byte B, byte A) p) => p.G > p.R + 60 && p.G > p.B + 60;
+
+    private static bool Red((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G < 110 && p.B < 110;
+
+    private static bool Blue((byte R, byte G, byte B, byte A) p) => p.B > 200 && p.R < 130 && p.G > 90;
+
+    private static bool Dark((byte R, byte G, byte B, byte A) p) => p.R < 70 && p.G < 70 && p.B < 90;
+
+    private PngImage Shoot(string name, params string[] arguments)
+    {
+        var shot = Screenshots.PathFor(name);
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), [.. arguments, "--screenshot", shot]);
+        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
+        output.WriteLine($"Screenshot: {shot}");
+        Assert.DoesNotContain("[ERROR]", game.ReadLog());
+        return PngImage.Load(shot);
+    }
+
+    [WindowFact]
+    public void A_fresh_start_shows_the_counters_and_keeps_the_buttons_back_until_something_earns()
+    {
+        var image = Shoot("hud-fresh-start", "--frames", "240");
+
+        // The two dark counter pills across the top, the bottom row not yet there.
+        Assert.True(CountWhere(image, 20, 20, 500, 60, Dark) > 8000, "no counters at the top");
+        Assert.True(CountWhere(image, 210, 865, 120, 40, Green) < 100, "the collect button shows before anything earns");
+    }
+
+    [WindowFact]
+    public void A_grown_factory_has_the_whole_hud_around_it()
+    {
+        var image = Shoot("hud-three-floors", "--frames", "300", "--build", "3", "--level", "5");
+
+        Assert.True(CountWhere(image, 20, 20, 500, 60, Dark) > 8000, "no counters at the top");
+        Assert.True(CountWhere(image, 200, 860, 140, 90, Green) > 6000, "no collect button in the middle of the bottom row");
+        Assert.True(CountWhere(image, 460, 790, 70, 70, Blue) > 400, "no arrow to the next factory");
+        // The mission badge: goals were reached on the way to three floors at level 5.
+        Assert.True(CountWhere(image, 160, 850, 45, 35, Red) > 150, "no mission badge");
+    }
+
+    [WindowFact]
+    public void A_flying_reward_hovers_over_the_factory_with_its_free_tag()
+    {
+        var image = Shoot("hud-flying-reward", "--frames", "420", "--build", "3", "--level", "5", "--fly-reward");
+        var without = Shoot("hud-flying-reward-baseline", "--frames", "420", "--build", "3", "--level", "5");
+
+        // The red "FREE" tag under the object, somewhere over the factory: red that the same screen without the offer lacks
+        // (the spin wheel and the boost rocket are further right, the mission badge is in both).
+        var extra = CountWhere(image, 0, 250, 440, 650, Red) - CountWhere(without, 0, 250, 440, 650, Red);
+        Assert.True(extra > 300, $"no flying reward over the factory ({extra} more red pixels)");
+    }
+
+    [WindowFact]
+    public void Taking_a_flying_reward_opens_its_offer_over_a_dimmed_screen()
+    {
+        var image = Shoot("hud-flying-reward-window", "--frames", "240", "--build", "3", "--level", "5", "--fly-reward", "--open", "FlyRewardWindow");
+
+        Assert.True(image.Count((0xFF, 0xF1, 0xD2), 20, 100, 520, 340, 60) > 8000, "no window face in the middle");
+        Assert.True(CountWhere(image, 160, 640, 220, 60, Green) > 5000, "no collect button on the window");
+        Assert.True(CountWhere(image, 140, 215, 260, 45, Red) > 1500, "no title ribbon");
+    }
+
+    [WindowFact]
+    public void Mouse_clicks_reach_the_bottom_row_and_walk_to_the_next_factory()
+    {
+        var shot = Screenshots.PathFor("hud-after-clicks");
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--build", "1", "--screenshot", shot);
+        game.WaitForLog("Launch: start-up complete, main state", timeout);
+        var window = Xdotool.FindWindow(game.Id, "Hivestack", timeout);
+        Xdotool.Run(window, "windowfocus", "--sync", "%W");
+        // The loading window fades out over the HUD first.
+        Thread.Sleep(1500);
+
+        Click(window, 67.5f, 1258f);
+        game.WaitForLog("ShopWindow is not built yet, skipped", timeout);
+        Click(window, 694f, 1152f);
+        Thread.Sleep(2000);
+        X11CloseRequest.Send(window);
+
+        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
+        output.WriteLine($"Screenshot: {shot}");
+        Assert.DoesNotContain("[ERROR]", game.ReadLog());
+        var image = PngImage.Load(shot);
+        // In the second factory the arrow back stands at the left and none leads further.
+        Assert.True(CountWhere(image, 8, 790, 70, 70, Blue) > 400, "no arrow back to the first factory");
+        Assert.True(CountWhere(image, 460, 790, 70, 70, Blue) < 300, "an arrow further on, though the second factory has no floor");
+    }
+
+    [WindowFact]
+    public void Collecting_sends_coins_flying_to_the_cash_counter()
+    {
+        var shot = Screenshots.PathFor("hud-coins-flying");
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--build", "3", "--level", "5", "--screenshot", shot);
+        game.WaitForLog("Launch: start-up complete, main state", timeout);
+        var window = Xdotool.FindWindow(game.Id, "Hivestack", timeout);
+        Xdotool.Run(window, "windowfocus", "--sync", "%W");
+        // Long enough for the floors to pay into the store.
+        Thread.Sleep(6000);
+
+        Click(window, 375f, 1260f);
+        // The burst takes under half a second, the flight to the counter about two and a half: mid-way by now.
+        Thread.Sleep(1700);
+        X11CloseRequest.Send(window);
+
+        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
+        output.WriteLine($"Screenshot: {shot}");
+        Assert.DoesNotContain("[ERROR]", game.ReadLog());
+        // The coins are on their way: gold in the sky below the counter, more than the same screen shows without them.
+        var image = PngImage.Load(shot);
+        var without = Shoot("hud-coins-flying-baseline", "--frames", "300", "--build", "3", "--level", "5");
+        var extra = CountWhere(image, 0, 90, 330, 370, Coin) - CountWhere(without, 0, 90, 330, 370, Coin);
+        Assert.True(extra > 300, $"no coins flying up from the collect button ({extra} more gold pixels)");
+    }
+
+    private static bool Coin((byte R, byte G, byte B, byte A) p) => p.R > 230 && p.G > 150 && p.G < 215 && p.B < 60;
+
+    private static void Click(ulong window, float canvasX, float canvasY) =>
+        Xdotool.Run(window, "mousemove", "--window", "%W", Whole(canvasX * SCALE), Whole(canvasY * SCALE), "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+
+    private static string Whole(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+
+    private static int CountWhere(PngImage image, int x0, int y0, int width, int height, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        var count = 0;
+        for (var y = y0; y < Math.Min(image.Height, y0 + height); y++)
+        {
+            for (var x = x0; x < Math.Min(image.Width, x0 + width); x++)
+            {
+                count += test(image[x, y]) ? 1 : 0;
+            }
+        }
+        return count;
+    }
+}
