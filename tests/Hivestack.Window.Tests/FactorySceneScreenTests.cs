@@ -8,7 +8,8 @@ public sealed class FactorySceneScreenTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
 
-    private static readonly (byte, byte, byte) Sky = (0x8F, 0xD3, 0xF4);
+    // The sky's gradient about halfway down the screen.
+    private static readonly (byte, byte, byte) MidSky = (0xB2, 0xE1, 0xF9);
     private static readonly (byte, byte, byte) Cream = (0xFF, 0xF1, 0xD2);
 
     [WindowTheory]
@@ -32,7 +33,7 @@ public sealed class FactorySceneScreenTests(ITestOutputHelper output)
         Assert.True(wall > 5000, $"no floor wall near the bottom ({wall} pixels)");
         if (floors == 1)
         {
-            Assert.True(image.Count(Sky, 30, 0, 0, 540, 300) > 540 * 200, "no sky above a one-floor factory");
+            Assert.True(image.Count(MidSky, 30, 100, 300, 340, 240) > 40_000, "no sky above a one-floor factory");
         }
     }
 

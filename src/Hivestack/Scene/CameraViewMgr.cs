@@ -24,6 +24,9 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     /// <summary>Windows open in normal play (the HUD and the top bar); any more blocks scrolling.</summary>
     public const int PLAY_WINDOWS = 2;
 
+    /// <summary>Scene units within which two heights count as the same.</summary>
+    public const float CLOSEST_TOLERANCE = 0.001f;
+
     public Camera? m_camera;
     public Vector2 downPos;
     public Vector2 inputPos;
@@ -94,7 +97,8 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         }
     }
 
-    public bool ClosestLast() => highest - targetPos.Z > 2 * perFloorHeight;
+    /// <summary>Whether the target lies more than two floor heights below the top; exactly two (one floor built, the camera at the start) is not, whatever the rounding of the heights.</summary>
+    public bool ClosestLast() => highest - targetPos.Z > 2 * perFloorHeight + CLOSEST_TOLERANCE;
 
     /// <summary>The top of the unlocked stack, with the gap above the fifth floor.</summary>
     public void GetHighest()

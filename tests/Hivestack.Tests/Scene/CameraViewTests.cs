@@ -80,6 +80,17 @@ public sealed class CameraViewTests : IDisposable
     }
 
     [Fact]
+    public void OneFloorLeavesTheTopInViewSoTheHintStaysOff()
+    {
+        game.Build(1);
+        game.Step();
+        Assert.False(Cameras.IsClosest);
+        Assert.True(SceneGame.Floor(2).TryUnlock(skipTime: true, false));
+        game.Step();
+        Assert.True(Cameras.IsClosest);
+    }
+
+    [Fact]
     public void TheNewFloorButtonSendsTheCameraToTheTopAndTheHintGoesAway()
     {
         game.Build(6);
