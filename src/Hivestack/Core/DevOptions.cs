@@ -22,7 +22,10 @@ public static class DevOptions
     {
         if (BuildFloors > 0 && Economy.Factories.FactoryMgr.Instance.GetCurrentFactory() is { } factory)
         {
-            Economy.Currency.CurrencyMgr.Instance.Gold = 1e30;
+            // The developer pays for the floors: the player's own cash is left as it was.
+            var currency = Economy.Currency.CurrencyMgr.Instance;
+            var cash = currency.Gold;
+            currency.Gold = 1e30;
             foreach (var floor in factory.FloorDic.Values.OrderBy(static f => f.FloorID).Take(BuildFloors))
             {
                 floor.TryUnlock(skipTime: true, false);
@@ -30,14 +33,15 @@ public static class DevOptions
                 {
                 }
             }
+            currency.Gold = cash;
             // The last floor's celebration stays up only when it is the window asked for.
-            if (OpenWindow != nameof(UI.Windows.NewFloorWindow))
+            if (OpenWindow == nameof(UI.Windows.NewFloorWindow))
             {
-                UI.Framework.WindowMgr.Instance.CloseWindow(nameof(UI.Windows.NewFloorWindow));
+                OpenWindow = null;
             }
             else
             {
-                return;
+                UI.Framework.WindowMgr.Instance.CloseWindow(nameof(UI.Windows.NewFloorWindow));
             }
         }
         if (FlyReward && UI.Windows.MainWindow.Instance?.flyRewardProxy is { } fly)
