@@ -187,6 +187,22 @@ public sealed class FlyRewardTests : IDisposable
         Assert.Equal(gold, CurrencyMgr.Instance.Gold, 6);
     }
 
+    [Fact]
+    public void WithNoSponsorBreakReadyThePlayerIsToldAndTheOfferStaysOpen()
+    {
+        game.BuildNextFloor();
+        Window.OpenWindow(FlyRewardType.Coin, 1000);
+        game.Wait(0.5f);
+        // A break already on screen leaves none ready for a second request.
+        RewardedAd.Show(RewardedAd.FLY, static () => { });
+        game.Host.LogSink.Clear();
+
+        Window.OnAdClick();
+
+        Assert.True(game.Host.LogSink.Contains("Message tip: Please wait, AD not ready"));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(FlyRewardWindow)));
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) <= tolerance;
