@@ -5,8 +5,6 @@ using Hivestack.Economy.Boosts;
 using Hivestack.Economy.Currency;
 using Hivestack.Economy.Factories;
 using Hivestack.Engine.Hosting;
-using Hivestack.Engine.Resources;
-using Hivestack.Engine.Scene;
 using Hivestack.UI.Framework;
 using Hivestack.UI.Windows;
 
@@ -27,12 +25,7 @@ public class HudFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = HeadlessHost.Create(new HeadlessOptions { Resources = new FileResourceProvider(Path.Combine(AppContext.BaseDirectory, "Resources")) });
-        host.Start("Main", static () => new GameObject("Launch").AddComponent<Launch>());
-        if (!host.StepUntil(static () => Launch.Instance.IsStarted))
-        {
-            throw new InvalidOperationException("The game did not start.");
-        }
+        host = GameBench.Start();
         CurrencyMgr.Instance.Gold = 1e30;
         foreach (var floor in FactoryMgr.Instance.GetCurrentFactory()!.FloorDic.Values.OrderBy(static f => f.FloorID).Take(5))
         {
