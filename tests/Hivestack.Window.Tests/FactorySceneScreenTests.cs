@@ -51,4 +51,21 @@ public sealed class FactorySceneScreenTests(ITestOutputHelper output)
         var image = PngImage.Load(shot);
         Assert.True(image.Count(Cream, 20, 100, 300, 340, 360) > 40_000, "no window face in the middle");
     }
+
+    [WindowTheory]
+    [InlineData("ResetFloorWindow", "25")]
+    [InlineData("OfflineWindow", "5")]
+    public void The_prestige_and_welcome_back_windows_stand_over_the_factory(string window, string level)
+    {
+        var shot = Screenshots.PathFor(window);
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--frames", "240", "--screenshot", shot,
+            "--build", "3", "--level", level, "--open", window);
+
+        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
+
+        output.WriteLine($"Screenshot: {shot}");
+        Assert.DoesNotContain("[ERROR]", game.ReadLog());
+        var image = PngImage.Load(shot);
+        Assert.True(image.Count(Cream, 20, 100, 300, 340, 360) > 30_000, "no window face in the middle");
+    }
 }

@@ -18,6 +18,15 @@ public static class DevOptions
     /// <summary>The level the opened floors are raised to.</summary>
     public static int FloorLevel { get; set; } = 1;
 
+    /// <summary>What a window that needs arguments is shown with: the first floor to prestige, an hour away.</summary>
+    private static object[] SampleArgs(string window) => window switch
+    {
+        nameof(UI.Windows.ResetFloorWindow) when Economy.Factories.FactoryMgr.Instance.GetCurrentFactory()?.GetFloorInfoFromID(
+            Economy.Factories.FactoryMgr.Instance.GetCurrentFactory()!.FloorDic.Keys.Min()) is { } floor => [floor],
+        nameof(UI.Windows.OfflineWindow) => [3600L],
+        _ => [],
+    };
+
     internal static void ApplyAfterStart()
     {
         if (BuildFloors > 0 && Economy.Factories.FactoryMgr.Instance.GetCurrentFactory() is { } factory)
@@ -57,7 +66,7 @@ public static class DevOptions
         }
         if (OpenWindow is { Length: > 0 } window)
         {
-            WindowRequests.Open(window);
+            WindowRequests.Open(window, SampleArgs(window));
         }
         if (ShowTip is { Length: > 0 } tip)
         {

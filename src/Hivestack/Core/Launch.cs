@@ -106,13 +106,20 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Engine.UI.Text.DefaultFont = DEFAULT_FONT;
         Util.AddMissingComponent<UIRootTwoD>(UiRoot.Current.GameObject);
         MessageTip.Presenter = static text => MsgTipWindow.Instance?.ShowTip(text);
-        WindowRequests.Opener = static (name, _) =>
+        WindowRequests.Opener = static (name, args) =>
         {
             if (!WindowCatalog.Contains(name))
             {
                 return false;
             }
-            WindowMgr.Instance.OpenWindow(name);
+            if (args.Length > 0 && WindowMgr.Instance.GetWindow(name) is IOpenedWithArgs window)
+            {
+                window.OpenWith(args);
+            }
+            else
+            {
+                WindowMgr.Instance.OpenWindow(name);
+            }
             return true;
         };
     }

@@ -33,7 +33,7 @@ public sealed class OfflineMgrTests : IDisposable
     public void Time_away_pays_a_tenth_of_the_income_for_at_most_300_s_and_a_long_absence_opens_the_window(int secondsAway, double paid, bool window)
     {
         Assert.Equal(paid, CoinsPaidFor(TimeSpan.FromSeconds(secondsAway)));
-        Assert.Equal(window, game.Host.LogSink.Infos.Any(line => line.StartsWith("OfflineWindow is not built yet", StringComparison.Ordinal)));
+        Assert.Equal(window, Hivestack.UI.Framework.WindowMgr.Instance.IsOpen(nameof(Hivestack.UI.Windows.OfflineWindow)));
     }
 
     [Fact]

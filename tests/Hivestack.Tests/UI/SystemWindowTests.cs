@@ -92,7 +92,7 @@ public sealed class SystemWindowTests : IDisposable
     [Fact]
     public void EveryWindowFindsEveryControlItLooksUp()
     {
-        foreach (var name in new[] { nameof(MsgTipWindow), nameof(LoadingWindow), nameof(SettingWindow), nameof(PauseWindow), nameof(GameOverWindow), nameof(BattleWindow) })
+        foreach (var name in new[] { nameof(MsgTipWindow), nameof(LoadingWindow), nameof(SettingWindow), nameof(PauseWindow), nameof(GameOverWindow), nameof(BattleWindow), nameof(ResetFloorWindow), nameof(OfflineWindow) })
         {
             var window = Windows.GetWindow(name);
             Assert.NotNull(window);

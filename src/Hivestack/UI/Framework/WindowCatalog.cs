@@ -23,6 +23,8 @@ public static class WindowCatalog
         Window<GameOverWindow>();
         Window<BattleWindow>();
         Window<NewFloorWindow>();
+        Window<ResetFloorWindow>();
+        Window<OfflineWindow>();
         Window<MainWindow>();
         Window<TopDataWindow>();
         Window<FlyRewardWindow>();
