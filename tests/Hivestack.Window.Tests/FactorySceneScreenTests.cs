@@ -55,6 +55,7 @@ public sealed class FactorySceneScreenTests(ITestOutputHelper output)
     [WindowTheory]
     [InlineData("ResetFloorWindow", "25")]
     [InlineData("OfflineWindow", "5")]
+    [InlineData("NewWorldWindow", "1")]
     public void The_prestige_and_welcome_back_windows_stand_over_the_factory(string window, string level)
     {
         var shot = Screenshots.PathFor(window);

@@ -64,7 +64,12 @@ public static class DevOptions
                 OpenWindow = null;
             }
         }
-        if (OpenWindow is { Length: > 0 } window)
+        if (OpenWindow == nameof(UI.Windows.NewWorldWindow))
+        {
+            // The portal's window comes with the portal's own scene.
+            Messaging.Send.SendMsg(Messaging.SendType.ShowPortal);
+        }
+        else if (OpenWindow is { Length: > 0 } window)
         {
             WindowRequests.Open(window, SampleArgs(window));
         }

@@ -67,6 +67,7 @@ public sealed class FactorySwitchTests : IDisposable
         var portal = SceneGame.Views.portalDic[$"Portal_{Factories.GetPortalID()}"];
         Assert.True(portal.GameObject.ActiveSelf);
         Assert.Equal(1, changes);
+        Assert.True(Hivestack.UI.Framework.WindowMgr.Instance.IsOpen(nameof(Hivestack.UI.Windows.NewWorldWindow)));
 
         Send.SendMsg(SendType.PreFactory);
 
@@ -75,7 +76,7 @@ public sealed class FactorySwitchTests : IDisposable
         Assert.False(portal.GameObject.ActiveSelf);
         Assert.Equal(2, changes);
         Assert.Equal(1, Factories.CurFactoryID);
-        Assert.Contains("NewWorldWindow is not built yet, skipped", game.Economy.Host.LogSink.Infos);
+        Assert.False(Hivestack.UI.Framework.WindowMgr.Instance.IsOpen(nameof(Hivestack.UI.Windows.NewWorldWindow)));
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public static class WindowCatalog
         Window<NewFloorWindow>();
         Window<ResetFloorWindow>();
         Window<OfflineWindow>();
+        Window<NewWorldWindow>();
         Window<MainWindow>();
         Window<TopDataWindow>();
         Window<FlyRewardWindow>();
