@@ -24,8 +24,6 @@ public sealed class FactoryUI
     /// <summary>Panel units of the gap above the fifth floor.</summary>
     public const float PANEL_GAP = 260f;
 
-    public const string SKIP_PLACEMENT = "skip_unlock_time";
-
     public readonly GameObject ItemGO;
     public readonly Transform Trans;
     public FactoryView? FactoryView;
@@ -188,13 +186,7 @@ public sealed class FactoryUI
         {
             return;
         }
-        if (!AdManager.Instance.IsRewardADReady())
-        {
-            MessageTip.Show(MessageTip.AD_NOT_READY);
-            return;
-        }
-        // The reward lands later: it skips whatever floor the panel offers by then.
-        AdManager.Instance.ShowRewardAD(SKIP_PLACEMENT, () => FloorInfo?.TrySkipUnlockTime(UnLockType.AD), null);
+        RewardedAd.Show(RewardedAd.SKIP_UNLOCK_TIME, () => FloorInfo?.TrySkipUnlockTime(UnLockType.AD));
     }
 
     private void Unlock()

@@ -18,7 +18,6 @@ namespace Hivestack.UI.Windows;
 /// </summary>
 public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IOpenedWithArgs
 {
-    public const string AD_NAME = "Offline";
     public const int FLY_COINS = 20;
 
     public Button? btnClose;
@@ -77,12 +76,7 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IOpenedWit
 
     public void OnADClick()
     {
-        if (!AdManager.Instance.IsRewardADReady())
-        {
-            MessageTip.Show(MessageTip.AD_NOT_READY);
-            return;
-        }
-        AdManager.Instance.ShowRewardAD(AD_NAME, SuccessAD, null);
+        RewardedAd.Show(RewardedAd.OFFLINE, SuccessAD);
     }
 
     public void SuccessAD()

@@ -13,8 +13,6 @@ namespace Hivestack.UI.Windows;
 /// </summary>
 public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IOpenedWithArgs
 {
-    public const string AD_NAME = "Prestige";
-
     public Text? txtCurStage;
     public Text? txtNextStage;
     public Text? txtProfit;
@@ -73,12 +71,7 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IOpe
 
     public void OnResetClick()
     {
-        if (!AdManager.Instance.IsRewardADReady())
-        {
-            MessageTip.Show(MessageTip.AD_NOT_READY);
-            return;
-        }
-        AdManager.Instance.ShowRewardAD(AD_NAME, SuccessAD, null);
+        RewardedAd.Show(RewardedAd.PRESTIGE, SuccessAD);
     }
 
     public void SuccessAD()
