@@ -116,7 +116,9 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         Thread.Sleep(6000);
 
         Click(window, 375f, 1260f);
-        // The burst takes under half a second, the flight to the counter about two and a half: mid-way by now.
+        game.WaitForLog("BottomPanel: collected", timeout);
+        // The burst takes under half a second and the flight to the counter about two and a half;
+        // the coins cross the sky between the floors and the counter from about 1.2 s to 2.2 s after the collect.
         Thread.Sleep(1700);
         X11CloseRequest.Send(window);
 
@@ -127,10 +129,12 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         var image = PngImage.Load(shot);
         var without = Shoot("hud-coins-flying-baseline", "--frames", "300", "--build", "3", "--level", "5");
         var extra = CountWhere(image, 0, 90, 330, 370, Coin) - CountWhere(without, 0, 90, 330, 370, Coin);
-        Assert.True(extra > 300, $"no coins flying up from the collect button ({extra} more gold pixels)");
+        output.WriteLine($"{extra} more gold pixels than without the collect");
+        Assert.True(extra > 1500, $"no coins flying up from the collect button ({extra} more gold pixels)");
     }
 
-    private static bool Coin((byte R, byte G, byte B, byte A) p) => p.R > 230 && p.G > 150 && p.G < 215 && p.B < 60;
+    /// <summary>The coin icon's gold, rim and face alike; the sky, the clouds and the white text are none of it.</summary>
+    private static bool Coin((byte R, byte G, byte B, byte A) p) => p.R > 190 && p.G > 110 && p.B < 120 && p.R - p.B > 110;
 
     private static void Click(ulong window, float canvasX, float canvasY) =>
         Xdotool.Run(window, "mousemove", "--window", "%W", Whole(canvasX * SCALE), Whole(canvasY * SCALE), "mousedown", "1", "sleep", "0.2", "mouseup", "1");

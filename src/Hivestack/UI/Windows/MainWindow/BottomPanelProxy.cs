@@ -5,6 +5,7 @@ using Hivestack.Core.Formatting;
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Currency;
 using Hivestack.Economy.Factories;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Particles;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
@@ -166,6 +167,7 @@ public sealed class BottomPanelProxy
         }
         if (factory.Coin > 0.0)
         {
+            Log.Info($"BottomPanel: collected {ToolMgr.Instance.ACNum(factory.Coin, false, 3)} from factory {factory.FactoryID}");
             factory.CollectCoin();
             psCoin?.Emit(psCoin.Capacity);
             if (btnCollect?.Transform is RectTransform from)
