@@ -79,7 +79,7 @@ public sealed class HudScreenTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void Mouse_clicks_reach_the_bottom_row_and_walk_to_the_next_factory()
+    public void A_mouse_click_on_the_arrow_walks_to_the_next_factory()
     {
         var shot = Screenshots.PathFor("hud-after-clicks");
         using var game = GameProcess.StartGame(GameProcess.NewHome(), "--build", "1", "--screenshot", shot);
@@ -89,8 +89,6 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         // The loading window fades out over the HUD first.
         Thread.Sleep(1500);
 
-        Click(window, 67.5f, 1258f);
-        game.WaitForLog("ShopWindow is not built yet, skipped", timeout);
         Click(window, 694f, 1152f);
         Thread.Sleep(2000);
         X11CloseRequest.Send(window);

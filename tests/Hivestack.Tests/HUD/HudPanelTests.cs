@@ -144,23 +144,32 @@ public sealed class HudPanelTests : IDisposable
     }
 
     [Fact]
-    public void ButtonsOfWindowsStillToComeSayWhatTheyWouldOpen()
+    public void EachButtonReachesItsWindowOrSaysWhatItWouldOpen()
     {
         CurrencyMgr.Instance.Gold = 1e30;
         game.BuildNextFloor();
         var bottom = HudGame.Bottom;
         var top = HudGame.Top;
-        var cases = new (Hivestack.Engine.UI.Button? Button, string Window)[]
+        var cases = new (Func<Hivestack.Engine.UI.Button?> Button, string Window)[]
         {
-            (bottom.btnShop, "ShopWindow"), (bottom.btnMission, "MissionWindow"), (bottom.btnUpgrade, "UpgradeWindow"),
-            (bottom.btnAchievement, "AchievementWindow"), (top.btnSpin, "SpinWindow"), (top.btnMultiple, "ShopWindow"),
-            (top.ceoPanelProxy!.btnCEO, "CEOWindow"), (HudGame.TopData.btnAddMoney, "ShopWindow"), (HudGame.TopData.btnAddDiamond, "ShopWindow"),
+            (() => bottom.btnShop, "ShopWindow"), (() => bottom.btnMission, "MissionWindow"), (() => bottom.btnUpgrade, "UpgradeWindow"),
+            (() => bottom.btnAchievement, "AchievementWindow"), (() => top.btnSpin, "SpinWindow"), (() => top.btnMultiple, "ShopWindow"),
+            (() => top.ceoPanelProxy!.btnCEO, "CEOWindow"), (() => HudGame.TopData.btnAddMoney, "ShopWindow"), (() => HudGame.TopData.btnAddDiamond, "ShopWindow"),
         };
         foreach (var (button, window) in cases)
         {
             game.Host.LogSink.Clear();
-            game.Tap(button, window + "'s button");
-            Assert.True(game.Host.LogSink.Contains(window + " is not built yet, skipped"), window);
+            game.Tap(button(), window + "'s button");
+            if (WindowCatalog.Contains(window))
+            {
+                Assert.True(WindowMgr.Instance.IsOpen(window), window);
+                WindowMgr.Instance.CloseWindow(window);
+                game.Step(60);
+            }
+            else
+            {
+                Assert.True(game.Host.LogSink.Contains(window + " is not built yet, skipped"), window);
+            }
         }
         Assert.Empty(game.Errors);
     }
@@ -186,7 +195,9 @@ public sealed class HudPanelTests : IDisposable
         game.Host.LogSink.Clear();
         game.Step(2);
         game.Tap(panel.viewList[1].btnClick, "the second CEO");
-        Assert.True(game.Host.LogSink.Contains("CEOUpgradeWindow is not built yet, skipped"));
+        Assert.True(WindowCatalog.Contains("CEOUpgradeWindow")
+            ? WindowMgr.Instance.IsOpen("CEOUpgradeWindow")
+            : game.Host.LogSink.Contains("CEOUpgradeWindow is not built yet, skipped"));
         Assert.Empty(game.Errors);
     }
 

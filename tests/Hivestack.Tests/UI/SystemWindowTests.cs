@@ -69,10 +69,10 @@ public sealed class SystemWindowTests : IDisposable
         Assert.True(Windows.IsOpen(nameof(MsgTipWindow)));
 
         WindowRequests.Open(nameof(SettingWindow));
-        WindowRequests.Open("ShopWindow");
+        WindowRequests.Open("NoSuchWindow");
 
         Assert.True(Windows.IsOpen(nameof(SettingWindow)));
-        Assert.Contains("ShopWindow is not built yet, skipped", game.Host.LogSink.Infos);
+        Assert.Contains("NoSuchWindow is not built yet, skipped", game.Host.LogSink.Infos);
         Assert.Empty(game.Errors);
     }
 
