@@ -29,6 +29,7 @@ public static class WindowCatalog
         Window<MainWindow>();
         Window<TopDataWindow>();
         Window<FlyRewardWindow>();
+        Window<UpgradeWindow>();
     }
 
     public static bool Contains(string windowName) =>
