@@ -1,0 +1,34 @@
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Hivestack.Window.Tests;
+
+/// <summary>The research window over a grown factory with no cash: every buy button greyed and a free level offered on each open card.</summary>
+public sealed class ResearchWindowScreenTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
+
+    private static readonly (byte, byte, byte) CardFace = (0xFF, 0xFF, 0xFF);
+    private static readonly (byte, byte, byte) GreyButton = (0xC6, 0xCC, 0xD3);
+    private static readonly (byte, byte, byte) BlueButton = (0x3F, 0xA8, 0xF3);
+
+    [WindowFact]
+    public void The_research_cards_stand_in_a_list_with_their_buy_buttons_greyed_for_a_player_without_cash()
+    {
+        var shot = Screenshots.PathFor("UpgradeWindow");
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--frames", "240", "--screenshot", shot,
+            "--build", "3", "--level", "5", "--open", "UpgradeWindow");
+
+        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
+
+        output.WriteLine($"Screenshot: {shot}");
+        Assert.DoesNotContain("[ERROR]", game.ReadLog());
+        var image = PngImage.Load(shot);
+        // The cards' faces fill the list; their right-hand column holds the buttons.
+        Assert.True(image.Count(CardFace, 12, 60, 240, 300, 580) > 40_000, "no research cards in the list");
+        var grey = image.Count(GreyButton, 24, 365, 240, 120, 600);
+        var blue = image.Count(BlueButton, 24, 365, 240, 120, 600);
+        Assert.True(grey > 4000, $"the unaffordable buy buttons are not greyed ({grey} grey pixels)");
+        Assert.True(blue > 1500, $"no free-level buttons beside them ({blue} blue pixels)");
+    }
+}
