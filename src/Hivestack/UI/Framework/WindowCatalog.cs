@@ -29,6 +29,8 @@ public static class WindowCatalog
         Window<MainWindow>();
         Window<TopDataWindow>();
         Window<FlyRewardWindow>();
+        Window<CEOWindow>();
+        Window<CEOUpgradeWindow>();
     }
 
     public static bool Contains(string windowName) =>
