@@ -161,6 +161,24 @@ public sealed class CEOWindowTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void TheLastCardScrollsIntoReachAndItsButtonWorks()
+    {
+        foreach (var ceo in Ceos)
+        {
+            ceo.Lv = 1;
+        }
+        var list = OpenList();
+        var last = list.viewList[Ceos.Count - 1];
+        var scroll = list.GameObject.Transform.Find("Root/BG/CEOBG")!.GameObject.GetComponent<Engine.UI.ScrollRect>()!;
+        scroll.VerticalPosition = 1;
+        game.Step();
+
+        Currency.Diamond = last.ceoInfo!.GetCost();
+        Assert.False(TapShowsNotMuchDiamonds(last.btnUpgrade, "the last card's level-up"));
+        Assert.Equal((2, 0d), (last.ceoInfo.Lv, Currency.Diamond));
+    }
+
     [Theory]
     [InlineData(1, 1, "Income of every floor +5%")]
     [InlineData(3, 2, "Offline earnings +20%\nOffline time +12 min")]
