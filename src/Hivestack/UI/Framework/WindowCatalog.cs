@@ -30,6 +30,8 @@ public static class WindowCatalog
         Window<TopDataWindow>();
         Window<FlyRewardWindow>();
         Window<UpgradeWindow>();
+        Window<CEOWindow>();
+        Window<CEOUpgradeWindow>();
     }
 
     public static bool Contains(string windowName) =>
