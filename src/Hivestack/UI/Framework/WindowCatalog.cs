@@ -29,6 +29,10 @@ public static class WindowCatalog
         Window<MainWindow>();
         Window<TopDataWindow>();
         Window<FlyRewardWindow>();
+        Window<ShopWindow>();
+        Window<SpinWindow>();
+        Window<SignWindow>();
+        Window<RateWindow>();
     }
 
     public static bool Contains(string windowName) =>
