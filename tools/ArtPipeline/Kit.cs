@@ -367,6 +367,16 @@ internal static class Kit
         return new Drawn(bmp, [21, 19, 21, 19]);
     }
 
+    public static Drawn Disc()
+    {
+        var bmp = New(256, 256, c =>
+        {
+            using var p = Fill(SKColors.White);
+            c.DrawCircle(128, 128, 127, p);
+        });
+        return new Drawn(bmp);
+    }
+
     public static Drawn GlowCircle()
     {
         var bmp = New(256, 256, c =>

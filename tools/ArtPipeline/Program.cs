@@ -7,14 +7,16 @@ using SkiaSharp;
 //   dotnet run --project tools/ArtPipeline              fetch the packages with npm pack and build everything
 //   dotnet run --project tools/ArtPipeline -- --emoji DIR   use an unpacked emoji package (its folder holding assets/); --fonts DIR likewise for the font package
 //   dotnet run --project tools/ArtPipeline -- --check   verify the committed files against the table (no network)
+//   dotnet run --project tools/ArtPipeline -- --offline redraw the drawn sprites and the sheets, keeping the committed emoji sprites and fonts (no network)
 var check = args.Contains("--check");
+var offline = args.Contains("--offline");
 var emojiArg = ArgValue(args, "--emoji");
 var fontArg = ArgValue(args, "--fonts");
 var root = FindRoot();
 
 try
 {
-    return check ? Checker.Run(root) : Build(root, emojiArg, fontArg);
+    return check ? Checker.Run(root) : offline ? Offline(root) : Build(root, emojiArg, fontArg);
 }
 catch (InvalidOperationException e)
 {
@@ -59,6 +61,34 @@ static int Build(string root, string? emojiDir, string? fontDir)
     {
         temp.Delete(true);
     }
+}
+
+static int Offline(string root)
+{
+    Fonts.Load(root);
+    var sources = new Sources(null);
+    var made = new List<(Sprite Sprite, Drawn Drawn)>();
+    foreach (var sprite in Catalog.All)
+    {
+        var path = Atlas.PathOf(root, sprite);
+        if (sprite.NeedsEmoji)
+        {
+            var kept = SKBitmap.Decode(path) ?? throw new InvalidOperationException("missing emoji sprite (run a full build): " + path);
+            made.Add((sprite, new Drawn(kept)));
+            continue;
+        }
+        var drawn = sprite.Make(sources);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Atlas.SavePng(drawn.Bitmap, path);
+        made.Add((sprite, drawn));
+    }
+    File.WriteAllText(Atlas.SlicesPath(root), Atlas.SlicesJson(made.Select(m => (m.Sprite.Name, m.Drawn.Slice))));
+    ContactSheet.Write(root, made);
+    Docs.Update(root, made.Select(m => (m.Sprite, m.Drawn.Bitmap.Width, m.Drawn.Bitmap.Height, m.Drawn.Slice)).ToList());
+    Console.WriteLine($"{made.Count} sprites: drawn ones redrawn, emoji ones kept; slices.json, the contact sheet and the docs updated");
+    foreach (var (_, drawn) in made)
+        drawn.Bitmap.Dispose();
+    return 0;
 }
 
 static string NpmPack(string packageName, string temp)

@@ -104,9 +104,10 @@ public sealed class SignMgr : Singleton<SignMgr>
         {
             return;
         }
-        SignDay++;
+        // The date goes first: SignDay announces the change, and whoever refreshes the days then must already see today signed.
         LastSignedTime = Format(Today);
         ComputeInterval();
+        SignDay++;
         info.Refresh();
         var currency = CurrencyMgr.Instance;
         currency.Gold = currency.Gold + info.refSign.RewardNum;

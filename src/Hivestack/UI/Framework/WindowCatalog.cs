@@ -32,6 +32,10 @@ public static class WindowCatalog
         Window<UpgradeWindow>();
         Window<CEOWindow>();
         Window<CEOUpgradeWindow>();
+        Window<ShopWindow>();
+        Window<SpinWindow>();
+        Window<SignWindow>();
+        Window<RateWindow>();
     }
 
     public static bool Contains(string windowName) =>

@@ -1,0 +1,40 @@
+using System.Globalization;
+using Hivestack.Core;
+using Hivestack.Economy.Boosts;
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Scene;
+using Hivestack.Goals.Shop;
+
+namespace Hivestack.UI.Windows;
+
+/// <summary>A boost row: the multiplier it runs, its name and its price.</summary>
+public sealed class BoostView(GameObject itemGO) : GroupItemView(itemGO)
+{
+    public BoostInfo? boostInfo;
+
+    public override void SetData(ShopItemInfo _info)
+    {
+        base.SetData(_info);
+        boostInfo = BoostMgr.Instance.GetInfo(_info.refShop.Value);
+        if (boostInfo is null)
+        {
+            Log.Error("BoostInfo is null!");
+            Util.SetText(txtMul, "");
+            Util.SetText(txtTitle, "");
+            Util.SetText(txtCost, "");
+            return;
+        }
+        Refresh();
+    }
+
+    public override void Refresh()
+    {
+        if (info is null || boostInfo is null)
+        {
+            return;
+        }
+        Util.SetText(txtMul, "x" + boostInfo.refBoost.Multiple.ToString(CultureInfo.InvariantCulture));
+        Util.SetText(txtTitle, info.refShop.Desc);
+        Util.SetText(txtCost, info.refShop.Param.ToString(CultureInfo.InvariantCulture));
+    }
+}

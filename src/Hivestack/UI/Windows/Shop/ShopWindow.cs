@@ -1,0 +1,115 @@
+using System.Numerics;
+using Hivestack.Core;
+using Hivestack.Core.Messaging;
+using Hivestack.Engine.UI;
+using Hivestack.UI.Framework;
+
+namespace Hivestack.UI.Windows;
+
+/// <summary>
+/// The shop: time warps above boosts in one scrolling column. A row's buy button pays and
+/// applies the item at once when its price can be met. The top counters' close button closes it.
+/// </summary>
+public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
+{
+    /// <summary>Canvas units between the two groups in the column.</summary>
+    public const float GROUP_GAP = 24f;
+
+    public RectTransform? groupParent;
+    public ScrollRect? scroll;
+    public RectTransform? timeWarpGO;
+    public RectTransform? boostGO;
+    public TimeWarpGroup? timeWarpGroup;
+    public BoostGroup? boostGroup;
+
+    public override void InitCtrl()
+    {
+        groupParent = GameObject.Transform.Find("Root/Scroll/groups") as RectTransform;
+        scroll = Util.GetChildControl<ScrollRect>(GameObject, "Root/Scroll");
+        timeWarpGO = GameObject.Transform.Find("Root/Scroll/groups/TimeWarp") as RectTransform;
+        boostGO = GameObject.Transform.Find("Root/Scroll/groups/Boost") as RectTransform;
+        if (timeWarpGO is not null)
+        {
+            timeWarpGroup = new TimeWarpGroup(timeWarpGO.GameObject);
+        }
+        if (boostGO is not null)
+        {
+            boostGroup = new BoostGroup(boostGO.GameObject);
+        }
+    }
+
+    public override void OnPreOpen()
+    {
+        RefreshList();
+        scroll?.SetOffset(Vector2.Zero);
+        if (scroll is null && groupParent is not null)
+        {
+            groupParent.AnchoredPosition = Vector2.Zero;
+        }
+    }
+
+    public override void OnOpen() => Send.SendMsg(SendType.ShowTopClose, [nameof(ShopWindow)]);
+
+    public override void OnPreClose()
+    {
+        // The counters' close button was shown for this window; closed any other way, it must not stay behind over the HUD.
+        if (TopDataWindow.Instance is { closeWindowName: nameof(ShopWindow) } top)
+        {
+            Util.SetExpandActive(top.btnClose?.GameObject, false);
+        }
+    }
+
+    public override void InitMsg()
+    {
+        Send.RegisterMsg(SendType.UseItemChange, OnUseItemChange);
+        Send.RegisterMsg(SendType.UnLockItemSuccess, OnUnLockItem);
+    }
+
+    public override void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.UseItemChange, OnUseItemChange);
+        Send.UnregisterMsg(SendType.UnLockItemSuccess, OnUnLockItem);
+    }
+
+    public void OnUseItemChange(object[] objs) => RefreshList();
+
+    public void OnUnLockItem(object[] objs) => RefreshList();
+
+    public void RefreshList()
+    {
+        timeWarpGroup?.RefreshList();
+        boostGroup?.RefreshList();
+        LayOut();
+    }
+
+    /// <summary>Stacks the groups, each as tall as its title and shown rows, and sizes the scroll content to them.</summary>
+    private void LayOut()
+    {
+        var y = 0f;
+        y = Place(timeWarpGO, timeWarpGroup, y);
+        y = Place(boostGO, boostGroup, y + GROUP_GAP);
+        if (groupParent is not null)
+        {
+            groupParent.SizeDelta = new Vector2(groupParent.SizeDelta.X, y + GROUP_GAP);
+        }
+    }
+
+    private static float Place(RectTransform? go, ShopGroupView? group, float y)
+    {
+        if (go is null || group is null)
+        {
+            return y;
+        }
+        var height = go.SizeDelta.Y;
+        if (go.Find("plane") is RectTransform plane && plane.GameObject.GetComponent<GridLayout>() is { } grid)
+        {
+            var rows = group.ShownCount;
+            var planeHeight = rows == 0 ? 0 : rows * grid.CellSize.Y + (rows - 1) * grid.Spacing.Y + 2 * grid.Padding;
+            plane.SizeDelta = new Vector2(plane.SizeDelta.X, planeHeight);
+            height = plane.AnchoredPosition.Y + planeHeight;
+        }
+        go.AnchoredPosition = new Vector2(go.AnchoredPosition.X, y);
+        go.SizeDelta = new Vector2(go.SizeDelta.X, height);
+        return y + height;
+    }
+}

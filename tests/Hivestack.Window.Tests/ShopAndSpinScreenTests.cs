@@ -1,0 +1,51 @@
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Hivestack.Window.Tests;
+
+/// <summary>The shop and the prize wheel in the real game window, over a factory of three floors.</summary>
+public sealed class ShopAndSpinScreenTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
+
+    private static readonly (byte, byte, byte) White = (0xFF, 0xFF, 0xFF);
+    private static readonly (byte, byte, byte) ButtonGreen = (0x5B, 0xC8, 0x5B);
+
+    /// <summary>The wheel's sector colours, in the order the sectors go round.</summary>
+    private static readonly (byte, byte, byte)[] Sectors =
+    [
+        (0xF2, 0x5C, 0x54), (0xFF, 0xC9, 0x3C), (0x5B, 0xC8, 0x5B), (0x3F, 0xA7, 0xF0),
+        (0xA6, 0x6C, 0xE8), (0xFF, 0x94, 0x36), (0x2E, 0xC4, 0xB6), (0xFF, 0x6F, 0xB5),
+    ];
+
+    private PngImage Shoot(string name, string window)
+    {
+        var shot = Screenshots.PathFor(name);
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--frames", "150", "--build", "3", "--level", "5", "--open", window, "--screenshot", shot);
+        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
+        output.WriteLine($"Screenshot: {shot}");
+        Assert.DoesNotContain("[ERROR]", game.ReadLog());
+        return PngImage.Load(shot);
+    }
+
+    [WindowFact]
+    public void The_shop_lists_its_time_warps_on_white_cards_inside_the_window()
+    {
+        var image = Shoot("shop-window", "ShopWindow");
+
+        // Five time-warp cards, each a white plate beside its buy button, fill the window's upper column.
+        Assert.True(image.Count(White, 4, 40, 260, 300, 480) > 300 * 480 / 3, "no white item cards in the shop's column");
+        Assert.True(image.Count(ButtonGreen, 40, 350, 260, 140, 480) > 8_000, "no green buy buttons beside the cards");
+    }
+
+    [WindowFact]
+    public void The_wheel_shows_every_sector_in_its_own_colour()
+    {
+        var image = Shoot("spin-window", "SpinWindow");
+
+        foreach (var colour in Sectors)
+        {
+            Assert.True(image.Count(colour, 6, 60, 220, 420, 420) > 4_000, $"the sector coloured {colour} is missing from the wheel");
+        }
+    }
+}
