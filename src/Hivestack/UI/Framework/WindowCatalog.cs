@@ -29,6 +29,10 @@ public static class WindowCatalog
         Window<MainWindow>();
         Window<TopDataWindow>();
         Window<FlyRewardWindow>();
+        Window<TipGuideWindow>();
+        Window<TipNewsWindow>();
+        Window<TipGiftWindow>();
+        Window<GoldItemWindow>();
     }
 
     public static bool Contains(string windowName) =>
