@@ -82,8 +82,6 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
     {
         Util.SetExpandActive(btnOK?.GameObject, false);
         Refresh();
-        // A delay left from an earlier showing must not bring the button up early.
-        StopDelay();
         coDelay = TimeDelayCtrl.Instance.GetDelay();
         coDelay.SetData(OK_DELAY, showOK);
     }
@@ -122,12 +120,14 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
     {
         base.OnPreClose();
         tipGiftInfo = null;
+        StopDelay();
     }
 
     private void ShowOK()
     {
         coDelay = null;
         Util.SetExpandActive(btnOK?.GameObject, true);
+        Log.Info("TipGiftWindow: collect shown");
     }
 
     private void StopDelay()
