@@ -10,14 +10,15 @@ namespace Hivestack;
 /// <c>--screenshot PATH</c> saves the last frame drawn as a PNG file;
 /// <c>--open WINDOW</c> and <c>--tip TEXT</c> open a window or show a message once the game has started;
 /// <c>--build N</c> and <c>--level L</c> open and level floors at start, for screenshots of a grown factory;
-/// <c>--fly-reward</c> offers a flying reward at start (taken at once with <c>--open FlyRewardWindow</c>).
+/// <c>--fly-reward</c> offers a flying reward at start (taken at once with <c>--open FlyRewardWindow</c>);
+/// <c>--offer-tip KIND</c> offers a tip of a kind at start (taken at once with <c>--open</c> and its window).
 /// </summary>
 public static class Program
 {
     private const int EXIT_USAGE = 2;
 
     private const string USAGE = """
-        Usage: Hivestack [--frames N] [--screenshot PATH] [--open WINDOW] [--tip TEXT] [--build N] [--level L] [--fly-reward]
+        Usage: Hivestack [--frames N] [--screenshot PATH] [--open WINDOW] [--tip TEXT] [--build N] [--level L] [--fly-reward] [--offer-tip KIND]
 
         Developer options (for tests and tools):
           --frames N         close normally after N frames have been drawn
@@ -27,6 +28,8 @@ public static class Program
           --build N          open the first N floors of the current factory at start, paid for (1 to 10)
           --level L          raise the floors opened by --build to level L (1 to 25)
           --fly-reward       offer a flying reward at start; with --open FlyRewardWindow, take it at once
+          --offer-tip KIND   offer a tip at start: a guide type (Upgrade, Research, Shop, Spin…), News, Cash or
+                             GoldProduct; with --open and the tip's window (TipGiftWindow…), take it at once
         """;
 
     public static int Main(string[] args)
@@ -61,6 +64,9 @@ public static class Program
                     && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level is > 0 and <= 25:
                     Core.DevOptions.FloorLevel = level;
                     i++;
+                    break;
+                case "--offer-tip" when i + 1 < args.Length && args[i + 1].Length > 0:
+                    Core.DevOptions.OfferTip = args[++i];
                     break;
                 case "--fly-reward":
                     Core.DevOptions.FlyReward = true;

@@ -12,6 +12,12 @@ public static class DevOptions
     /// <summary>Offer a flying reward as soon as the game has started; with <see cref="OpenWindow"/> "FlyRewardWindow" it is taken at once.</summary>
     public static bool FlyReward { get; set; }
 
+    /// <summary>
+    /// A tip to offer in the tip column at start, by kind: a guide type (Spin, Research…), News, Cash or GoldProduct;
+    /// with <see cref="OpenWindow"/> naming a tip window, its button is pressed at once.
+    /// </summary>
+    public static string? OfferTip { get; set; }
+
     /// <summary>How many floors of the current factory to open at start, with the cash to pay for them; 0 for none.</summary>
     public static int BuildFloors { get; set; }
 
@@ -66,6 +72,12 @@ public static class DevOptions
                 OpenWindow = null;
             }
         }
+        if (OfferTip is { Length: > 0 } kind && OfferTipOfKind(kind) is { } offered
+            && OpenWindow is nameof(UI.Windows.TipGuideWindow) or nameof(UI.Windows.TipNewsWindow) or nameof(UI.Windows.TipGiftWindow) or nameof(UI.Windows.GoldItemWindow))
+        {
+            UI.Windows.MainWindow.Instance?.topPanelProxy?.tipPanelProxy?.viewList.Find(view => view.tipInfo == offered)?.OnClick();
+            OpenWindow = null;
+        }
         if (OpenWindow == nameof(UI.Windows.NewWorldWindow))
         {
             // The portal's window comes with the portal's own scene.
@@ -79,5 +91,36 @@ public static class DevOptions
         {
             MessageTip.Show(tip);
         }
+    }
+
+    /// <summary>Offers the first tip of the kind, counted as its group counts the tips it offers itself.</summary>
+    private static Goals.Tips.TipInfo? OfferTipOfKind(string kind)
+    {
+        var tips = Goals.Tips.TipMgr.Instance;
+        Goals.Tips.TipInfo? tip = kind switch
+        {
+            "News" => tips.tipNews.infoList.FirstOrDefault(),
+            nameof(Goals.TipGiftType.Cash) => tips.tipGift.GetGiftTip(Goals.TipGiftType.Cash),
+            nameof(Goals.TipGiftType.GoldProduct) => tips.tipGift.GetGiftTip(Goals.TipGiftType.GoldProduct),
+            _ => tips.tipGuide.infoList.Find(t => ((Goals.Tips.TipGuideInfo)t).refTipGuide.TipGuideType.ToString() == kind),
+        };
+        switch (tip)
+        {
+            case null:
+                Engine.Logging.Log.Warning("No tip of the kind " + kind + " to offer");
+                return null;
+            case Goals.Tips.TipGuideInfo guide:
+                guide.Use();
+                return tip;
+            case Goals.Tips.TipNewsInfo:
+                tip.Use();
+                tips.tipNews.ChangeShowCount(1);
+                break;
+            default:
+                tips.tipGift.ChangeShowCount(1);
+                break;
+        }
+        Messaging.Send.SendMsg(Messaging.SendType.ShowTip, [tip]);
+        return tip;
     }
 }

@@ -37,6 +37,7 @@ public sealed class HudLongPlayTests : IDisposable
             if (HudGame.Top.tipPanelProxy!.viewList.FirstOrDefault(static v => v.isShow) is { } tip)
             {
                 game.TapWhenClear(tip.btnTip, "a tip");
+                TakeTheTipsWindow();
                 tips++;
             }
             game.Collect();
@@ -58,6 +59,34 @@ public sealed class HudLongPlayTests : IDisposable
         Assert.True(tips >= 1, "no tip offered in ten minutes");
         Assert.True(HudGame.Floor(1).Level > 5);
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>Answers the window the tip opened with its main button, as a player who takes every offer would.</summary>
+    private void TakeTheTipsWindow()
+    {
+        game.Wait(0.5f);
+        var windows = WindowMgr.Instance;
+        if (windows.IsOpen(nameof(TipGiftWindow)))
+        {
+            // The plain collect comes up two seconds after the window.
+            game.Wait(2);
+            game.Tap(TipGiftWindow.Instance!.btnOK, "the gift's collect");
+        }
+        else if (windows.IsOpen(nameof(GoldItemWindow)))
+        {
+            game.Tap(GoldItemWindow.Instance!.btnSell, "the chest's sell");
+            game.DismissSponsorBreak();
+        }
+        else if (windows.IsOpen(nameof(TipNewsWindow)))
+        {
+            game.Tap(TipNewsWindow.Instance!.btnOK, "the news' OK");
+        }
+        else if (windows.IsOpen(nameof(TipGuideWindow)))
+        {
+            game.Tap(TipGuideWindow.Instance!.btnOK, "the guide's button");
+        }
+        game.Wait(0.5f);
+        CloseWindowsStillToCome();
     }
 
     private static void CloseWindowsStillToCome()

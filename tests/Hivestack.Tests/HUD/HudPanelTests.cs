@@ -2,7 +2,9 @@ using System.Numerics;
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Currency;
 using Hivestack.Economy.CEOs;
+using Hivestack.Goals;
 using Hivestack.Goals.Tips;
+using Hivestack.RefData.Refs;
 using Hivestack.Scene;
 using Hivestack.UI.Framework;
 using Hivestack.UI.Windows;
@@ -202,16 +204,19 @@ public sealed class HudPanelTests : IDisposable
     }
 
     [Fact]
-    public void TipsStackUpATapFreesTheButtonForTheNextTipAndATipWithNoWindowStaysCounted()
+    public void TipsStackUpATapOpensTheTipsWindowAndFreesTheButtonForTheNextTipAndAGiftWithNoWindowStaysCounted()
     {
         game.BuildNextFloor();
         var panel = HudGame.Top.tipPanelProxy!;
         var row = panel.gridLayout!.CellSize.Y + panel.gridLayout.Spacing.Y;
         var gifts = TipMgr.Instance.tipGift;
-        var tips = TipMgr.Instance.tipNews.infoList.Take(3).ToList();
+        var news = TipMgr.Instance.tipNews;
+        var tips = news.infoList.Take(3).ToList();
         Assert.Equal(3, tips.Count);
         foreach (var tip in tips)
         {
+            tip.Use();
+            news.ChangeShowCount(1);
             Send.SendMsg(SendType.ShowTip, [tip]);
         }
         game.Step(2);
@@ -222,8 +227,15 @@ public sealed class HudPanelTests : IDisposable
         Assert.False(middle.isShow);
         Assert.False(middle.go.ActiveSelf);
         Assert.Equal(2 * row, panel.rectTr.SizeDelta.Y);
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(TipNewsWindow)));
+        Assert.Same(tips[1], TipNewsWindow.Instance!.tipNewsInfo);
+        game.Wait(0.5f);
+        game.Tap(TipNewsWindow.Instance.btnOK, "the news' OK");
+        game.Wait(0.5f);
+        Assert.Equal(2, news.curShowCount);
 
-        var gift = gifts.infoList[0];
+        // A gift of a kind no window shows: its button goes, the gift keeps its place.
+        var gift = new TipGiftInfo(gifts, new RefTipGift { Index = 99, TipGiftType = TipGiftType.None });
         gifts.ChangeShowCount(1);
         Send.SendMsg(SendType.ShowTip, [gift]);
         Assert.Same(gift, middle.tipInfo);
@@ -231,6 +243,8 @@ public sealed class HudPanelTests : IDisposable
         Assert.Equal(3 * row, panel.rectTr.SizeDelta.Y);
         game.Step(2);
         game.Tap(middle.btnTip, "the gift tip");
+        Assert.False(middle.go.ActiveSelf);
+        Assert.DoesNotContain(WindowMgr.Instance.openList, static name => name.StartsWith("Tip", StringComparison.Ordinal) || name == nameof(GoldItemWindow));
         Assert.Equal(1, gifts.curShowCount);
         Assert.Empty(game.Errors);
     }

@@ -36,6 +36,10 @@ public static class WindowCatalog
         Window<SpinWindow>();
         Window<SignWindow>();
         Window<RateWindow>();
+        Window<TipGuideWindow>();
+        Window<TipNewsWindow>();
+        Window<TipGiftWindow>();
+        Window<GoldItemWindow>();
     }
 
     public static bool Contains(string windowName) =>

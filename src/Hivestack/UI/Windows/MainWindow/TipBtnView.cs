@@ -10,15 +10,10 @@ namespace Hivestack.UI.Windows;
 /// <summary>
 /// One tip waiting in the HUD's tip column. A tap hands the tip to its window and frees the
 /// button; the tip itself goes back to the tip manager only when that window closes, so a
-/// tip with no window to show it keeps its place counted.
+/// gift of a kind no window shows keeps its place counted.
 /// </summary>
 public sealed class TipBtnView
 {
-    public const string GUIDE_WINDOW = "TipGuideWindow";
-    public const string NEWS_WINDOW = "TipNewsWindow";
-    public const string GIFT_WINDOW = "TipGiftWindow";
-    public const string GOLD_ITEM_WINDOW = "GoldItemWindow";
-
     public readonly GameObject go;
     public TipInfo? tipInfo;
     public bool isShow;
@@ -55,16 +50,16 @@ public sealed class TipBtnView
         switch (tipInfo)
         {
             case TipGiftInfo gift when gift.refTipGift.TipGiftType == TipGiftType.GoldProduct:
-                WindowRequests.Open(GOLD_ITEM_WINDOW, gift, factoryID);
+                GoldItemWindow.Instance?.OpenWindow(gift, factoryID);
                 break;
             case TipGiftInfo gift when gift.refTipGift.TipGiftType == TipGiftType.Cash:
-                WindowRequests.Open(GIFT_WINDOW, gift);
+                TipGiftWindow.Instance?.OpenWindow(gift);
                 break;
             case TipNewsInfo news:
-                WindowRequests.Open(NEWS_WINDOW, news);
+                TipNewsWindow.Instance?.OpenWindow(news);
                 break;
             case TipGuideInfo guide:
-                WindowRequests.Open(GUIDE_WINDOW, guide);
+                TipGuideWindow.Instance?.OpenWindow(guide);
                 break;
         }
         tipInfo = null;
