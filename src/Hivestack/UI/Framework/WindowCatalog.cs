@@ -29,6 +29,8 @@ public static class WindowCatalog
         Window<MainWindow>();
         Window<TopDataWindow>();
         Window<FlyRewardWindow>();
+        Window<MissionWindow>();
+        Window<AchievementWindow>();
     }
 
     public static bool Contains(string windowName) =>
