@@ -81,12 +81,17 @@ public sealed class AchievementWindowTests : IDisposable
     [Fact]
     public void Claiming_a_reached_achievement_with_a_tap_adds_its_profit_and_shows_what_it_earned()
     {
-        Produce(1, 50);
         OpenFromTheHud();
+        Assert.Equal(("Reward: Bee profit X1.5", "Produce 50 goods in Honey Hills", "0/50"), Texts(1));
+
+        // Items made while the window is open show within a second.
+        Produce(1, 50);
+        game.Wait(1.05f);
         Assert.Equal("1", HudGame.Bottom.txtAchTip!.Value);
         Assert.Equal(("Reward: Bee profit X1.5", "Produce 50 goods in Honey Hills", "50/50"), Texts(1));
         Assert.Equal((true, false, false), Look(1));
         Assert.Equal(0.25f, Cell(2).imgFill!.FillAmount);
+        Assert.Equal(0.25f, Cell(2).imgFill!.RectTransform.AnchorMax.X);
         Assert.Equal((true, true, false), Look(2));
 
         // Not reached yet: the greyed button claims nothing.

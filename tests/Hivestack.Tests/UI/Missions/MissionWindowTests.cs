@@ -54,6 +54,8 @@ public sealed class MissionWindowTests : IDisposable
         Assert.Equal(("Build floor 2 in factory 1", "5", 0f, true, true), Row(0));
         Assert.Equal(("Reach floor 3 anywhere in your chain", "5", 0f, true, true), Row(1));
         Assert.Equal(("Open 2 factories", "20", 0f, true, true), Row(2));
+        // An empty bar draws no sliver of its rounded fill.
+        Assert.All(Window.viewList, static view => Assert.False(view.imgFill!.Enabled));
         Assert.Empty(game.Errors);
     }
 

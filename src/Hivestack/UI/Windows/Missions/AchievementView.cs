@@ -75,11 +75,8 @@ public sealed class AchievementView : Behaviour
         }
         var condition = data.GetCondition();
         Util.SetText(txtFill, data.CurValue.ToString(CultureInfo.InvariantCulture) + "/" + condition.ToString(CultureInfo.InvariantCulture));
-        if (imgFill is not null)
-        {
-            // A condition below one item is reached from the start.
-            imgFill.FillAmount = condition > 0 ? Math.Clamp(data.GetProgress(), 0, 1) : 1;
-        }
+        // A condition below one item is reached from the start.
+        ProgressFill.Set(imgFill, condition > 0 ? data.GetProgress() : 1);
         Util.SetExpandActive(imgComplete?.GameObject, data.State == AchievementState.Complete);
         Util.SetExpandActive(btnComplete?.GameObject, data.State == AchievementState.Doing);
         Util.SetExpandActive(unActive, !data.CanComplete());

@@ -3,6 +3,7 @@ using Hivestack.Ads;
 using Hivestack.Core;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.Templates;
+using Hivestack.Engine.Timing;
 using Hivestack.Engine.UI;
 using Hivestack.Economy;
 using Hivestack.Goals.Achievements;
@@ -27,6 +28,11 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     public Text? txtTip;
     public Button? btnOK;
     public List<AchievementData> dataList = [];
+
+    /// <summary>Seconds between two redraws of the progress in view while the window is open.</summary>
+    public float refreshTime = 1.0f;
+
+    private float curTime;
 
     public override void InitCtrl()
     {
@@ -60,7 +66,23 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
         }
         circularScroll.RowCount = dataList.Count;
         circularScroll.Refresh();
+        curTime = 0;
         StartRoutine(ScrollToTop());
+    }
+
+    /// <summary>The floors keep producing while the player looks: the cells in view follow their progress.</summary>
+    protected override void Update()
+    {
+        if (!hasOpen)
+        {
+            return;
+        }
+        curTime += Time.DeltaTime;
+        if (curTime >= refreshTime)
+        {
+            curTime = 0;
+            circularScroll?.Refresh();
+        }
     }
 
     public override void InitMsg()

@@ -86,10 +86,7 @@ public sealed class MissionView
             Util.SetText(txtDesc, info.GetDesc(), target);
         }
         Util.SetText(txtReward, info.Reward.ToString(CultureInfo.InvariantCulture));
-        if (imgFill is not null)
-        {
-            imgFill.FillAmount = info.TargetValue > 0 ? (float)Math.Clamp(info.CurValue / info.TargetValue, 0, 1) : 0;
-        }
+        ProgressFill.Set(imgFill, info.TargetValue > 0 ? (float)(info.CurValue / info.TargetValue) : 0);
         Util.SetExpandActive(imgBtnLock, !info.CanComplete());
     }
 
