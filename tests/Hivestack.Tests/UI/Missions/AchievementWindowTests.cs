@@ -93,6 +93,8 @@ public sealed class AchievementWindowTests : IDisposable
         Assert.Equal(0.25f, Cell(2).imgFill!.FillAmount);
         Assert.Equal(0.25f, Cell(2).imgFill!.RectTransform.AnchorMax.X);
         Assert.Equal((true, true, false), Look(2));
+        // Goods of product 1 count towards "any goods" and "wax eggs", not towards another product's goal.
+        Assert.Equal("0/1000", Texts(4).Fill);
 
         // Not reached yet: the greyed button claims nothing.
         game.Tap(Cell(2).btnComplete, "the second achievement's claim button");
