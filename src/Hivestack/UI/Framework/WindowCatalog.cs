@@ -40,6 +40,8 @@ public static class WindowCatalog
         Window<TipNewsWindow>();
         Window<TipGiftWindow>();
         Window<GoldItemWindow>();
+        Window<MissionWindow>();
+        Window<AchievementWindow>();
     }
 
     public static bool Contains(string windowName) =>
