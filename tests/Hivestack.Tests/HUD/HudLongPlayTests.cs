@@ -41,24 +41,49 @@ public sealed class HudLongPlayTests : IDisposable
                 tips++;
             }
             game.Collect();
+            TakeTheNextFloorStep();
             var factory = HudGame.CurrentFactory;
+            // Cheap upgrades are bought at once; dearer ones wait while the next floor is being saved for.
+            var next = factory.GetLastFloor(false);
+            var saving = next is { Level: < 1, State: FloorState.Lock } ? next.GetUnlockCost() : 0;
             var cheapest = factory.FloorDic.Values.Where(static f => f.Level >= 1 && f.CanUpgrade()).OrderBy(static f => f.GetUpgradeCost()).FirstOrDefault();
-            if (cheapest is not null)
+            if (cheapest is not null && (saving <= 0 || cheapest.GetUpgradeCost() < saving * 0.05))
             {
                 game.TapWhenClear(HudGame.CurrentView.GetFloorViewWithID(cheapest.FloorID)!.floorUI!.btnUpgrade, "an upgrade");
-            }
-            var next = factory.GetLastFloor(false);
-            if (next is { Level: < 1 } && next.CanUnlock() && next.State is FloorState.Lock or FloorState.CompleteCutDown
-                && HudGame.Shown(HudGame.CurrentView.FactoryUI.btnUnlock))
-            {
-                game.BuildNextFloor();
             }
         }
 
         Assert.True(rewards >= 5, $"only {rewards} flying rewards taken in ten minutes");
         Assert.True(tips >= 1, "no tip offered in ten minutes");
         Assert.True(HudGame.Floor(1).Level > 5);
+        Assert.True(HudGame.CurrentFactory.FloorDic.Values.Count(static f => f.Level >= 1) >= 3, "the next floors were not built");
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>
+    /// Starts the next floor's building or opens it once its countdown is over, without waiting
+    /// for the countdown: an idle player keeps collecting and taking offers meanwhile.
+    /// </summary>
+    private void TakeTheNextFloorStep()
+    {
+        var floor = HudGame.CurrentFactory.GetLastFloor(false);
+        if (floor is not { Level: < 1 } || !floor.CanUnlock())
+        {
+            return;
+        }
+        var panel = HudGame.CurrentView.FactoryUI;
+        if (HudGame.Shown(panel.btnUnlock))
+        {
+            game.TapWhenClear(panel.btnUnlock, "the next floor's build button");
+        }
+        else if (HudGame.Shown(panel.btnBuilding))
+        {
+            game.TapWhenClear(panel.btnBuilding, "the building permit's button");
+        }
+        if (floor.Level >= 1)
+        {
+            game.ConfirmNewFloor();
+        }
     }
 
     /// <summary>Answers the window the tip opened with its main button, as a player who takes every offer would.</summary>
