@@ -1,3 +1,4 @@
+using Hivestack.Engine.Preferences;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -22,10 +23,24 @@ public sealed class MissionWindowScreenTests(ITestOutputHelper output)
 
     private static bool BarYellow((byte R, byte G, byte B, byte A) p) => p.R > 230 && p.G is > 170 and < 225 && p.B < 110;
 
-    private PngImage Shoot(string name, params string[] arguments)
+    private PngImage Shoot(string name, params string[] arguments) => ShootFrom(GameProcess.NewHome(), name, arguments);
+
+    /// <summary>A save folder in which 25 of the first achievement's 50 goods are already made.</summary>
+    private static string HomeHalfwayToTheFirstAchievement()
+    {
+        var home = GameProcess.NewHome();
+        var folder = Path.Combine(home, "data", "hivestack");
+        Directory.CreateDirectory(folder);
+        using var store = new SqlitePreferenceStore(Path.Combine(folder, SaveStore.FILE_NAME));
+        store.SetInt("AchievementCurValue_1", 25);
+        store.Commit();
+        return home;
+    }
+
+    private PngImage ShootFrom(string home, string name, params string[] arguments)
     {
         var shot = Screenshots.PathFor(name);
-        using var game = GameProcess.StartGame(GameProcess.NewHome(), [.. arguments, "--screenshot", shot]);
+        using var game = GameProcess.StartGame(home, [.. arguments, "--screenshot", shot]);
         Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
         output.WriteLine($"Screenshot: {shot}");
         Assert.DoesNotContain("[ERROR]", game.ReadLog());
@@ -52,7 +67,7 @@ public sealed class MissionWindowScreenTests(ITestOutputHelper output)
     [WindowFact]
     public void The_achievement_window_lists_the_world_s_goals_with_the_progress_made_so_far()
     {
-        var image = Shoot("AchievementWindow", "--frames", "600", "--build", "3", "--level", "5", "--open", "AchievementWindow");
+        var image = ShootFrom(HomeHalfwayToTheFirstAchievement(), "AchievementWindow", "--frames", "300", "--build", "3", "--level", "5", "--open", "AchievementWindow");
 
         Assert.True(CountWhere(image, 120, 115, 300, 40, Red) > 2000, "no title ribbon");
         // Four cells in view, each with its claim button at the right, greyed while the goal is not reached.
@@ -61,10 +76,10 @@ public sealed class MissionWindowScreenTests(ITestOutputHelper output)
             var top = 270 + row * 150;
             Assert.True(CountWhere(image, 372, top, 90, 50, Grey) > 2000, $"no greyed claim button in cell {row + 1}");
         }
-        // Ten seconds of three floors: the first goal, any 50 goods, has a yellow start on its bar.
+        // The first goal, any 50 goods, was halfway in the save: its bar is yellow about half-way along.
         var fill = CountWhere(image, 145, 320, 205, 16, BarYellow);
         output.WriteLine($"{fill} yellow pixels on the first bar");
-        Assert.True(fill > 150, "no progress on the first achievement");
+        Assert.True(fill > 1000, "the first achievement's progress is not shown");
     }
 
     private static int CountWhere(PngImage image, int x0, int y0, int width, int height, Func<(byte R, byte G, byte B, byte A), bool> test)
