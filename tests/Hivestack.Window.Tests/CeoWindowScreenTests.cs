@@ -2,6 +2,7 @@ using System.Globalization;
 using Hivestack.Engine.Preferences;
 using Xunit;
 using Xunit.Abstractions;
+using static Hivestack.Window.Tests.Palette;
 
 namespace Hivestack.Window.Tests;
 
@@ -11,15 +12,7 @@ namespace Hivestack.Window.Tests;
 /// </summary>
 public sealed class CeoWindowScreenTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
-
     private static readonly (byte, byte, byte) Cream = (0xFF, 0xF1, 0xD2);
-
-    private static bool Green((byte R, byte G, byte B, byte A) p) => p.G > p.R + 60 && p.G > p.B + 60;
-
-    private static bool Blue((byte R, byte G, byte B, byte A) p) => p.B > 200 && p.R < 130 && p.G > 90;
-
-    private static bool Red((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G < 110 && p.B < 110;
 
     /// <summary>A save folder holding the hired CEOs, written before the game opens it.</summary>
     private static string HomeWithHiredCeos()
@@ -38,28 +31,8 @@ public sealed class CeoWindowScreenTests(ITestOutputHelper output)
         return home;
     }
 
-    private PngImage Shoot(string window)
-    {
-        var shot = Screenshots.PathFor(window);
-        using var game = GameProcess.StartGame(HomeWithHiredCeos(), "--frames", "150", "--screenshot", shot, "--open", window);
-        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
-        output.WriteLine($"Screenshot: {shot}");
-        Assert.DoesNotContain("[ERROR]", game.ReadLog());
-        return PngImage.Load(shot);
-    }
-
-    private static int CountWhere(PngImage image, int x0, int y0, int width, int height, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        var count = 0;
-        for (var y = y0; y < Math.Min(image.Height, y0 + height); y++)
-        {
-            for (var x = x0; x < Math.Min(image.Width, x0 + width); x++)
-            {
-                count += test(image[x, y]) ? 1 : 0;
-            }
-        }
-        return count;
-    }
+    private PngImage Shoot(string window) =>
+        GameShot.Take(output, HomeWithHiredCeos(), window, "--frames", "150", "--open", window);
 
     [WindowFact]
     public void The_list_shows_a_level_button_on_hired_cards_a_lock_on_the_others_and_the_hire_button_below()
@@ -68,10 +41,10 @@ public sealed class CeoWindowScreenTests(ITestOutputHelper output)
 
         Assert.True(image.Count(Cream, 20, 40, 800, 240, 90) > 8000, "no window face beside the hire button");
         // First card: Beatrix, hired, with her green level button; second: Barnaby, locked, no button.
-        Assert.True(CountWhere(image, 360, 195, 120, 50, Green) > 2500, "no level button on the hired first card");
-        Assert.True(CountWhere(image, 360, 335, 120, 50, Green) < 100, "a level button on the locked second card");
-        Assert.True(CountWhere(image, 280, 815, 210, 65, Blue) > 6000, "no hire button under the list");
-        Assert.True(CountWhere(image, 140, 95, 260, 45, Red) > 1500, "no title ribbon");
+        Assert.True(image.CountWhere(360, 195, 120, 50, Green) > 2500, "no level button on the hired first card");
+        Assert.True(image.CountWhere(360, 335, 120, 50, Green) < 100, "a level button on the locked second card");
+        Assert.True(image.CountWhere(280, 815, 210, 65, Blue) > 6000, "no hire button under the list");
+        Assert.True(image.CountWhere(140, 95, 260, 45, Red) > 1500, "no title ribbon");
     }
 
     [WindowFact]
@@ -80,7 +53,7 @@ public sealed class CeoWindowScreenTests(ITestOutputHelper output)
         var image = Shoot("CEOUpgradeWindow");
 
         Assert.True(image.Count(Cream, 20, 70, 430, 400, 90) > 12000, "no window face around the story");
-        Assert.True(CountWhere(image, 150, 685, 245, 60, Green) > 8000, "no level-up button");
-        Assert.True(CountWhere(image, 130, 145, 280, 45, Red) > 2000, "no title ribbon");
+        Assert.True(image.CountWhere(150, 685, 245, 60, Green) > 8000, "no level-up button");
+        Assert.True(image.CountWhere(130, 145, 280, 45, Red) > 2000, "no title ribbon");
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Xunit;
 using Xunit.Abstractions;
+using static Hivestack.Window.Tests.Palette;
 
 namespace Hivestack.Window.Tests;
 
@@ -16,23 +17,10 @@ public sealed class HudScreenTests(ITestOutputHelper output)
     /// <summary>Window pixels per canvas unit at the default 540 × 960 window (the canvas is 750 × 1334).</summary>
     private const float SCALE = 960f / 1334f;
 
-    private static bool Green((byte R, byte G, byte B, byte A) p) => p.G > p.R + 60 && p.G > p.B + 60;
-
-    private static bool Red((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G < 110 && p.B < 110;
-
-    private static bool Blue((byte R, byte G, byte B, byte A) p) => p.B > 200 && p.R < 130 && p.G > 90;
-
     private static bool Dark((byte R, byte G, byte B, byte A) p) => p.R < 70 && p.G < 70 && p.B < 90;
 
-    private PngImage Shoot(string name, params string[] arguments)
-    {
-        var shot = Screenshots.PathFor(name);
-        using var game = GameProcess.StartGame(GameProcess.NewHome(), [.. arguments, "--screenshot", shot]);
-        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
-        output.WriteLine($"Screenshot: {shot}");
-        Assert.DoesNotContain("[ERROR]", game.ReadLog());
-        return PngImage.Load(shot);
-    }
+    private PngImage Shoot(string name, params string[] arguments) =>
+        GameShot.Take(output, GameProcess.NewHome(), name, arguments);
 
     [WindowFact]
     public void A_fresh_start_shows_the_counters_and_keeps_the_buttons_back_until_something_earns()
@@ -40,8 +28,8 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         var image = Shoot("hud-fresh-start", "--frames", "240");
 
         // The two dark counter pills across the top, the bottom row not yet there.
-        Assert.True(CountWhere(image, 20, 20, 500, 60, Dark) > 8000, "no counters at the top");
-        Assert.True(CountWhere(image, 210, 865, 120, 40, Green) < 100, "the collect button shows before anything earns");
+        Assert.True(image.CountWhere(20, 20, 500, 60, Dark) > 8000, "no counters at the top");
+        Assert.True(image.CountWhere(210, 865, 120, 40, Green) < 100, "the collect button shows before anything earns");
     }
 
     [WindowFact]
@@ -49,11 +37,11 @@ public sealed class HudScreenTests(ITestOutputHelper output)
     {
         var image = Shoot("hud-three-floors", "--frames", "300", "--build", "3", "--level", "5");
 
-        Assert.True(CountWhere(image, 20, 20, 500, 60, Dark) > 8000, "no counters at the top");
-        Assert.True(CountWhere(image, 200, 860, 140, 90, Green) > 6000, "no collect button in the middle of the bottom row");
-        Assert.True(CountWhere(image, 460, 790, 70, 70, Blue) > 400, "no arrow to the next factory");
+        Assert.True(image.CountWhere(20, 20, 500, 60, Dark) > 8000, "no counters at the top");
+        Assert.True(image.CountWhere(200, 860, 140, 90, Green) > 6000, "no collect button in the middle of the bottom row");
+        Assert.True(image.CountWhere(460, 790, 70, 70, Blue) > 400, "no arrow to the next factory");
         // The mission badge: goals were reached on the way to three floors at level 5.
-        Assert.True(CountWhere(image, 160, 850, 45, 35, Red) > 150, "no mission badge");
+        Assert.True(image.CountWhere(160, 850, 45, 35, Red) > 150, "no mission badge");
     }
 
     [WindowFact]
@@ -64,7 +52,7 @@ public sealed class HudScreenTests(ITestOutputHelper output)
 
         // The red "FREE" tag under the object, somewhere over the factory: red that the same screen without the offer lacks
         // (the spin wheel and the boost rocket are further right, the mission badge is in both).
-        var extra = CountWhere(image, 0, 250, 440, 650, Red) - CountWhere(without, 0, 250, 440, 650, Red);
+        var extra = image.CountWhere(0, 250, 440, 650, Red) - without.CountWhere(0, 250, 440, 650, Red);
         Assert.True(extra > 300, $"no flying reward over the factory ({extra} more red pixels)");
     }
 
@@ -74,8 +62,8 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         var image = Shoot("hud-flying-reward-window", "--frames", "240", "--build", "3", "--level", "5", "--fly-reward", "--open", "FlyRewardWindow");
 
         Assert.True(image.Count((0xFF, 0xF1, 0xD2), 20, 100, 520, 340, 60) > 8000, "no window face in the middle");
-        Assert.True(CountWhere(image, 160, 640, 220, 60, Green) > 5000, "no collect button on the window");
-        Assert.True(CountWhere(image, 140, 215, 260, 45, Red) > 1500, "no title ribbon");
+        Assert.True(image.CountWhere(160, 640, 220, 60, Green) > 5000, "no collect button on the window");
+        Assert.True(image.CountWhere(140, 215, 260, 45, Red) > 1500, "no title ribbon");
     }
 
     [WindowFact]
@@ -98,8 +86,8 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         Assert.DoesNotContain("[ERROR]", game.ReadLog());
         var image = PngImage.Load(shot);
         // In the second factory the arrow back stands at the left and none leads further.
-        Assert.True(CountWhere(image, 8, 790, 70, 70, Blue) > 400, "no arrow back to the first factory");
-        Assert.True(CountWhere(image, 460, 790, 70, 70, Blue) < 300, "an arrow further on, though the second factory has no floor");
+        Assert.True(image.CountWhere(8, 790, 70, 70, Blue) > 400, "no arrow back to the first factory");
+        Assert.True(image.CountWhere(460, 790, 70, 70, Blue) < 300, "an arrow further on, though the second factory has no floor");
     }
 
     [WindowFact]
@@ -126,7 +114,7 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         // The coins are on their way: gold in the sky below the counter, more than the same screen shows without them.
         var image = PngImage.Load(shot);
         var without = Shoot("hud-coins-flying-baseline", "--frames", "300", "--build", "3", "--level", "5");
-        var extra = CountWhere(image, 0, 90, 330, 370, Coin) - CountWhere(without, 0, 90, 330, 370, Coin);
+        var extra = image.CountWhere(0, 90, 330, 370, Coin) - without.CountWhere(0, 90, 330, 370, Coin);
         output.WriteLine($"{extra} more gold pixels than without the collect");
         Assert.True(extra > 1500, $"no coins flying up from the collect button ({extra} more gold pixels)");
     }
@@ -138,17 +126,4 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         Xdotool.Run(window, "mousemove", "--window", "%W", Whole(canvasX * SCALE), Whole(canvasY * SCALE), "mousedown", "1", "sleep", "0.2", "mouseup", "1");
 
     private static string Whole(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
-
-    private static int CountWhere(PngImage image, int x0, int y0, int width, int height, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        var count = 0;
-        for (var y = y0; y < Math.Min(image.Height, y0 + height); y++)
-        {
-            for (var x = x0; x < Math.Min(image.Width, x0 + width); x++)
-            {
-                count += test(image[x, y]) ? 1 : 0;
-            }
-        }
-        return count;
-    }
 }

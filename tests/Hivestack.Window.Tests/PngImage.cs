@@ -102,6 +102,20 @@ public sealed class PngImage
         return count;
     }
 
+    /// <summary>How many pixels in a rectangle pass <paramref name="test"/>; the parts of the rectangle outside the picture count none.</summary>
+    public int CountWhere(int x0, int y0, int width, int height, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(Height, y0 + height); y++)
+        {
+            for (var x = Math.Max(0, x0); x < Math.Min(Width, x0 + width); x++)
+            {
+                count += test(this[x, y]) ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
     public int DistinctColours()
     {
         var seen = new HashSet<int>();

@@ -6,8 +6,6 @@ namespace Hivestack.Window.Tests;
 /// <summary>The shop and the prize wheel in the real game window, over a factory of three floors.</summary>
 public sealed class ShopAndSpinScreenTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
-
     private static readonly (byte, byte, byte) White = (0xFF, 0xFF, 0xFF);
     private static readonly (byte, byte, byte) ButtonGreen = (0x5B, 0xC8, 0x5B);
 
@@ -18,15 +16,8 @@ public sealed class ShopAndSpinScreenTests(ITestOutputHelper output)
         (0xA6, 0x6C, 0xE8), (0xFF, 0x94, 0x36), (0x2E, 0xC4, 0xB6), (0xFF, 0x6F, 0xB5),
     ];
 
-    private PngImage Shoot(string name, string window)
-    {
-        var shot = Screenshots.PathFor(name);
-        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--frames", "150", "--build", "3", "--level", "5", "--open", window, "--screenshot", shot);
-        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
-        output.WriteLine($"Screenshot: {shot}");
-        Assert.DoesNotContain("[ERROR]", game.ReadLog());
-        return PngImage.Load(shot);
-    }
+    private PngImage Shoot(string name, string window) =>
+        GameShot.Take(output, GameProcess.NewHome(), name, "--frames", "150", "--build", "3", "--level", "5", "--open", window);
 
     [WindowFact]
     public void The_shop_lists_its_time_warps_on_white_cards_inside_the_window()

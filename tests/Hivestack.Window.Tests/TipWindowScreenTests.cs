@@ -1,5 +1,6 @@
 using Xunit;
 using Xunit.Abstractions;
+using static Hivestack.Window.Tests.Palette;
 
 namespace Hivestack.Window.Tests;
 
@@ -13,12 +14,6 @@ public sealed class TipWindowScreenTests(ITestOutputHelper output)
     private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
 
     private static readonly (byte, byte, byte) Cream = (0xFF, 0xF1, 0xD2);
-
-    private static bool Green((byte R, byte G, byte B, byte A) p) => p.G > p.R + 60 && p.G > p.B + 60;
-
-    private static bool Blue((byte R, byte G, byte B, byte A) p) => p.B > 200 && p.R < 130 && p.G > 90;
-
-    private static bool Red((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G < 110 && p.B < 110;
 
     private PngImage Finish(GameProcess game, string shot)
     {
@@ -40,9 +35,9 @@ public sealed class TipWindowScreenTests(ITestOutputHelper output)
         var image = Finish(game, shot);
 
         Assert.True(image.Count(Cream, 20, 70, 480, 400, 100) > 25_000, "no window face in the middle");
-        Assert.True(CountWhere(image, 140, 185, 260, 40, Red) > 1500, "no title ribbon");
-        Assert.True(CountWhere(image, 130, 580, 280, 50, Blue) > 6000, "no ten-times button");
-        Assert.True(CountWhere(image, 180, 675, 180, 40, Green) > 3000, "no collect button");
+        Assert.True(image.CountWhere(140, 185, 260, 40, Red) > 1500, "no title ribbon");
+        Assert.True(image.CountWhere(130, 580, 280, 50, Blue) > 6000, "no ten-times button");
+        Assert.True(image.CountWhere(180, 675, 180, 40, Green) > 3000, "no collect button");
     }
 
     [WindowFact]
@@ -54,7 +49,7 @@ public sealed class TipWindowScreenTests(ITestOutputHelper output)
         var image = Finish(game, shot);
 
         Assert.True(image.Count(Cream, 20, 100, 520, 340, 40) > 8000, "no window face in the middle");
-        Assert.True(CountWhere(image, 180, 650, 180, 40, Green) > 3000, "no sell button");
+        Assert.True(image.CountWhere(180, 650, 180, 40, Green) > 3000, "no sell button");
         var corner = image[10, 400];
         Assert.True(corner.R < 130 && corner.G < 130, $"the screen behind the chest is not dimmed: {corner}");
     }
@@ -68,21 +63,8 @@ public sealed class TipWindowScreenTests(ITestOutputHelper output)
         var image = Finish(game, shot);
 
         Assert.True(image.Count(Cream, 20, 100, 500, 340, 30) > 6000, "no window face in the middle");
-        Assert.True(CountWhere(image, 180, 630, 180, 40, Green) > 3000, "no go button");
+        Assert.True(image.CountWhere(180, 630, 180, 40, Green) > 3000, "no go button");
         // The wheel's coloured wedges in the picture panel.
-        Assert.True(CountWhere(image, 220, 330, 100, 100, Blue) > 100, "no spin wheel picture");
-    }
-
-    private static int CountWhere(PngImage image, int x0, int y0, int width, int height, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        var count = 0;
-        for (var y = y0; y < Math.Min(image.Height, y0 + height); y++)
-        {
-            for (var x = x0; x < Math.Min(image.Width, x0 + width); x++)
-            {
-                count += test(image[x, y]) ? 1 : 0;
-            }
-        }
-        return count;
+        Assert.True(image.CountWhere(220, 330, 100, 100, Blue) > 100, "no spin wheel picture");
     }
 }
