@@ -11,7 +11,8 @@ namespace Hivestack.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private static readonly (float X, float Y)[] outlineOffsets = [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)];
+    /// <summary>Screen pixels between the rings of an outline and between the copies on a ring.</summary>
+    private const float MAX_OUTLINE_STEP = 2f;
 
     private readonly TextLayout layout = new();
     private string value = "";
@@ -140,13 +141,31 @@ public sealed class Text : Graphic
             }
             else
             {
-                foreach (var (ox, oy) in outlineOffsets)
-                {
-                    DrawRuns(list, runs, rect, pixelSize, ox * dx, oy * dy, effect, useRunColours: false);
-                }
+                DrawOutline(list, runs, rect, pixelSize, dx, dy, effect);
             }
         }
         DrawRuns(list, runs, rect, pixelSize, 0, 0, color, useRunColours: true);
+    }
+
+    /// <summary>
+    /// Copies of the text in the outline colour on rings around it, at most two pixels apart and
+    /// with copies at most two pixels apart on each ring, so that a wide outline is one round band
+    /// rather than separate ghosts of the text.
+    /// </summary>
+    private void DrawOutline(DrawList list, IReadOnlyList<TextRun> runs, RectF rect, float pixelSize, float dx, float dy, Color color)
+    {
+        var radius = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        var rings = Math.Max(1, (int)MathF.Ceiling(radius / MAX_OUTLINE_STEP));
+        for (var ring = 1; ring <= rings; ring++)
+        {
+            var reach = (float)ring / rings;
+            var copies = 8 * Math.Max(1, (int)MathF.Ceiling(MathF.Tau * radius * reach / MAX_OUTLINE_STEP / 8));
+            for (var k = 0; k < copies; k++)
+            {
+                var angle = MathF.Tau * k / copies;
+                DrawRuns(list, runs, rect, pixelSize, MathF.Cos(angle) * dx * reach, MathF.Sin(angle) * dy * reach, color, useRunColours: false);
+            }
+        }
     }
 
     private void DrawRuns(DrawList list, IReadOnlyList<TextRun> runs, RectF rect, float pixelSize,

@@ -132,9 +132,35 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(["Gold ", "1,250"], texts.Skip(16).Select(c => c.Text!));
         Assert.Equal(Color.FromBytes(255, 215, 0), texts[17].Color);
         Assert.All(texts, c => Assert.Equal(20, c.FontSize));
-        var outlineXs = texts.Take(16).Where(c => c.Text == "Gold ").Select(c => c.Rect.X).Distinct().Order().ToList();
-        Assert.Equal([-1f, 0f, 1f], outlineXs.Select(x => x - texts[16].Rect.X));
+        var outlineXs = texts.Take(16).Where(c => c.Text == "Gold ").Select(c => c.Rect.X - texts[16].Rect.X).ToList();
+        Assert.Equal((-1f, 1f), (outlineXs.Min(), outlineXs.Max()), new RoundedPair());
         Assert.True(texts[17].Rect.X > texts[16].Rect.X + 40, "the coloured run starts after the first");
+    }
+
+    [Fact]
+    public void AWideOutlineIsOneBandWithNoGapsBetweenItsCopies()
+    {
+        var text = UiObject.Create<EngineText>("Title", UiRoot.Layer(UiLayer.Normal), Vector2.Zero, new Vector2(600, 100));
+        text.Value = "Boost";
+        text.Size = 40;
+        text.Effect = TextEffect.Outline;
+        text.EffectDistance = 12;
+        ui.Step();
+
+        var texts = ui.Drawn.Where(c => c.Kind == DrawCommandKind.Text).ToList();
+        var main = texts[^1];
+        var copies = texts.SkipLast(1).Select(c => new Vector2(c.Rect.X - main.Rect.X, c.Rect.Y - main.Rect.Y)).ToList();
+        // Six pixels at half scale: the outermost copies reach them, and every copy has a neighbour within two pixels.
+        Assert.Equal(6f, copies.Max(static c => c.Length()), 3);
+        Assert.All(copies, c => Assert.True(copies.Where(o => o != c).Min(o => Vector2.Distance(o, c)) <= 2.01f, $"a copy at {c} stands apart"));
+        Assert.True(copies.Min(static c => c.Length()) <= 2.01f, "no copy close to the text");
+    }
+
+    private sealed class RoundedPair : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f;
+
+        public int GetHashCode((float, float) pair) => 0;
     }
 
     private Image Image(string name, Vector2 size, ImageType type)
