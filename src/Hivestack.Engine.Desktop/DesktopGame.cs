@@ -88,7 +88,7 @@ public sealed class DesktopGame : Game
         }
         RefreshFocus();
         ApplyScreenSleep();
-        host?.Tick(gameTime.ElapsedGameTime.TotalSeconds);
+        host?.Tick(options.FixedFrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
         if (Application.QuitRequested)
         {
             Exit();

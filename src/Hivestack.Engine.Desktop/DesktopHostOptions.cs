@@ -30,6 +30,12 @@ public sealed class DesktopHostOptions
     /// <summary>For tests and tools: close normally after this many frames have been drawn.</summary>
     public int? ExitAfterFrames { get; init; }
 
+    /// <summary>
+    /// For tests and tools: every frame advances the game by this many seconds instead of the time it
+    /// really took, so that a run of a given number of frames shows the same moment on any machine.
+    /// </summary>
+    public double? FixedFrameSeconds { get; init; }
+
     /// <summary>For tests and tools: save the last frame drawn before closing to this PNG file.</summary>
     public string? ScreenshotPath { get; init; }
 

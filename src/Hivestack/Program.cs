@@ -6,7 +6,7 @@ namespace Hivestack;
 
 /// <summary>
 /// Starts the game in a window. Developer options, for tests and tools:
-/// <c>--frames N</c> closes the game normally after N frames;
+/// <c>--frames N</c> closes the game normally after N frames of 1/60 s of play each;
 /// <c>--screenshot PATH</c> saves the last frame drawn as a PNG file;
 /// <c>--open WINDOW</c> and <c>--tip TEXT</c> open a window or show a message once the game has started;
 /// <c>--build N</c> and <c>--level L</c> open and level floors at start, for screenshots of a grown factory;
@@ -17,11 +17,14 @@ public static class Program
 {
     private const int EXIT_USAGE = 2;
 
+    /// <summary>The game time of one frame of a counted run (<c>--frames N</c>).</summary>
+    private const double FRAME_SECONDS = 1.0 / 60.0;
+
     private const string USAGE = """
         Usage: Hivestack [--frames N] [--screenshot PATH] [--open WINDOW] [--tip TEXT] [--build N] [--level L] [--fly-reward] [--offer-tip KIND]
 
         Developer options (for tests and tools):
-          --frames N         close normally after N frames have been drawn
+          --frames N         close normally after N frames, each 1/60 s of play however fast it is drawn
           --screenshot PATH  save the last frame drawn before closing as a PNG file
           --open WINDOW      open a window by its class name once the game has started (SettingWindow)
           --tip TEXT         show a message tip once the game has started
@@ -84,6 +87,8 @@ public static class Program
         var options = new DesktopHostOptions
         {
             ExitAfterFrames = frames,
+            // A counted run is a fixed stretch of play, however fast the machine draws it.
+            FixedFrameSeconds = frames is null ? null : FRAME_SECONDS,
             ScreenshotPath = screenshot,
         };
         return DesktopHost.Run(options, "Main", static () =>

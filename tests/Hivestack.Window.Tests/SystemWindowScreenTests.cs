@@ -31,7 +31,7 @@ public sealed class SystemWindowScreenTests(ITestOutputHelper output)
     public void A_pop_up_dims_the_screen_behind_it_and_a_message_shows_above_it()
     {
         var shot = Screenshots.PathFor("setting-window-and-tip");
-        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--frames", "150", "--screenshot", shot,
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--frames", "100", "--screenshot", shot,
             "--open", "SettingWindow", "--tip", "Get 1.5K Cash!");
 
         Assert.True(game.WaitForExit(timeout) == 0, game.Describe());

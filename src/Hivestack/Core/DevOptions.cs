@@ -51,14 +51,18 @@ public static class DevOptions
                 }
             }
             currency.Gold = cash;
-            // The last floor's celebration stays up only when it is the window asked for.
-            if (OpenWindow == nameof(UI.Windows.NewFloorWindow))
+            // The windows that the levelling set off (the last floor's celebration, the rating
+            // request) stay up only when they are the window asked for.
+            foreach (var raised in new[] { nameof(UI.Windows.NewFloorWindow), nameof(UI.Windows.RateWindow) })
             {
-                OpenWindow = null;
-            }
-            else
-            {
-                UI.Framework.WindowMgr.Instance.CloseWindow(nameof(UI.Windows.NewFloorWindow));
+                if (OpenWindow == raised)
+                {
+                    OpenWindow = null;
+                }
+                else
+                {
+                    UI.Framework.WindowMgr.Instance.CloseWindow(raised);
+                }
             }
         }
         if (FlyReward && UI.Windows.MainWindow.Instance?.flyRewardProxy is { } fly)

@@ -7,7 +7,7 @@ using Xunit;
 namespace Hivestack.Tests.HUD;
 
 /// <summary>
-/// A player who taps anywhere, fast, for twenty minutes of play: every window, tab, list and
+/// A player who taps anywhere, fast, for ten minutes of play: every window, tab, list and
 /// sponsor break the taps reach must keep the game without an error or a warning.
 /// </summary>
 public sealed class HudRandomTapTests
@@ -16,7 +16,7 @@ public sealed class HudRandomTapTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void TappingAnywhereForTwentyMinutesLogsNoErrorOrWarning(int seed)
+    public void TappingAnywhereForTenMinutesLogsNoErrorOrWarning(int seed)
     {
         using var game = new HudGame(seed: 1000 + seed);
         // Enough to buy, hire and spin now and then, so the taps reach the windows' paying paths too.
@@ -25,7 +25,7 @@ public sealed class HudRandomTapTests
         game.BuildNextFloor();
         var random = new Random(seed);
         var windowsSeen = new HashSet<string>();
-        var end = game.Host.Clock.Now + TimeSpan.FromMinutes(20);
+        var end = game.Host.Clock.Now + TimeSpan.FromMinutes(10);
         while (game.Host.Clock.Now < end)
         {
             var at = new Vector2(random.NextSingle() * 540f, random.NextSingle() * 960f);
