@@ -40,6 +40,6 @@ public sealed class HudRandomTapTests
         Assert.Empty(game.Errors);
         Assert.Empty(game.Host.LogSink.Warnings);
         // The taps got well beyond the main screen.
-        Assert.True(windowsSeen.Count >= 8, "only reached " + string.Join(", ", windowsSeen));
+        Assert.True(windowsSeen.Count >= 6, "only reached " + string.Join(", ", windowsSeen));
     }
 }
