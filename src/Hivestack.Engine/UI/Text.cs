@@ -11,8 +11,8 @@ namespace Hivestack.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    /// <summary>Screen pixels between the rings of an outline and between the copies on a ring.</summary>
-    private const float MAX_OUTLINE_STEP = 2f;
+    /// <summary>Screen pixels between the rings of an outline and between the copies on a ring: less than a bold stroke is wide.</summary>
+    private const float MAX_OUTLINE_STEP = 3f;
 
     private readonly TextLayout layout = new();
     private string value = "";
@@ -148,8 +148,8 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// Copies of the text in the outline colour on rings around it, at most two pixels apart and
-    /// with copies at most two pixels apart on each ring, so that a wide outline is one round band
+    /// Copies of the text in the outline colour on rings around it, at most three pixels apart and
+    /// with copies at most three pixels apart on each ring, so that a wide outline is one round band
     /// rather than separate ghosts of the text.
     /// </summary>
     private void DrawOutline(DrawList list, IReadOnlyList<TextRun> runs, RectF rect, float pixelSize, float dx, float dy, Color color)

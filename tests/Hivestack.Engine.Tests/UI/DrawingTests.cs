@@ -150,10 +150,10 @@ public sealed class DrawingTests : IDisposable
         var texts = ui.Drawn.Where(c => c.Kind == DrawCommandKind.Text).ToList();
         var main = texts[^1];
         var copies = texts.SkipLast(1).Select(c => new Vector2(c.Rect.X - main.Rect.X, c.Rect.Y - main.Rect.Y)).ToList();
-        // Six pixels at half scale: the outermost copies reach them, and every copy has a neighbour within two pixels.
+        // Six pixels at half scale: the outermost copies reach them, and every copy has a neighbour within three pixels.
         Assert.Equal(6f, copies.Max(static c => c.Length()), 3);
-        Assert.All(copies, c => Assert.True(copies.Where(o => o != c).Min(o => Vector2.Distance(o, c)) <= 2.01f, $"a copy at {c} stands apart"));
-        Assert.True(copies.Min(static c => c.Length()) <= 2.01f, "no copy close to the text");
+        Assert.All(copies, c => Assert.True(copies.Where(o => o != c).Min(o => Vector2.Distance(o, c)) <= 3.01f, $"a copy at {c} stands apart"));
+        Assert.True(copies.Min(static c => c.Length()) <= 3.01f, "no copy close to the text");
     }
 
     private sealed class RoundedPair : IEqualityComparer<(float, float)>
