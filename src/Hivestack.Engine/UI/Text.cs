@@ -43,40 +43,19 @@ public sealed class Text : Graphic
     public float Size
     {
         get => size;
-        set
-        {
-            if (size != value)
-            {
-                size = value;
-                layoutDirty = true;
-            }
-        }
+        set => SetLayoutField(ref size, value);
     }
 
     public TextAnchor Alignment
     {
         get => alignment;
-        set
-        {
-            if (alignment != value)
-            {
-                alignment = value;
-                layoutDirty = true;
-            }
-        }
+        set => SetLayoutField(ref alignment, value);
     }
 
     public bool Wrap
     {
         get => wrap;
-        set
-        {
-            if (wrap != value)
-            {
-                wrap = value;
-                layoutDirty = true;
-            }
-        }
+        set => SetLayoutField(ref wrap, value);
     }
 
     public TextEffect Effect { get; set; }
@@ -196,9 +175,9 @@ public sealed class Text : Graphic
         layoutDirty = false;
     }
 
-    private void SetLayoutField(ref string field, string newValue)
+    private void SetLayoutField<T>(ref T field, T newValue)
     {
-        if (!string.Equals(field, newValue, StringComparison.Ordinal))
+        if (!EqualityComparer<T>.Default.Equals(field, newValue))
         {
             field = newValue;
             layoutDirty = true;
