@@ -77,13 +77,13 @@ internal sealed class GameProcess : IDisposable
 
     public string ReadLog() => ReadShared(LogFile);
 
-    /// <summary>Waits until the log holds <paramref name="text"/>; fails with what it holds when it does not in time.</summary>
-    public void WaitForLog(string text, TimeSpan timeout)
+    /// <summary>Waits until the log holds <paramref name="text"/> <paramref name="times"/> times; fails with what it holds when it does not in time.</summary>
+    public void WaitForLog(string text, TimeSpan timeout, int times = 1)
     {
         var deadline = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < deadline)
         {
-            if (ReadLog().Contains(text, StringComparison.Ordinal))
+            if (Occurrences(ReadLog(), text) >= times)
             {
                 return;
             }
@@ -94,6 +94,16 @@ internal sealed class GameProcess : IDisposable
             Thread.Sleep(50);
         }
         Assert.Fail($"The log never said '{text}'.\n{Describe()}");
+    }
+
+    private static int Occurrences(string log, string text)
+    {
+        var count = 0;
+        for (var at = log.IndexOf(text, StringComparison.Ordinal); at >= 0; at = log.IndexOf(text, at + text.Length, StringComparison.Ordinal))
+        {
+            count++;
+        }
+        return count;
     }
 
     public string Describe() =>

@@ -101,8 +101,13 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         // Long enough for the floors to pay into the store.
         Thread.Sleep(6000);
 
+        // A first collect pays for what happens once (code compiled, icons made, sprites loaded): that frame
+        // can take longer than the longest step of play a frame may advance, and the flight would fall behind.
         Click(window, 375f, 1260f);
         game.WaitForLog("BottomPanel: collected", timeout);
+        Thread.Sleep(4000);
+        Click(window, 375f, 1260f);
+        game.WaitForLog("BottomPanel: collected", timeout, times: 2);
         // The burst takes under half a second and the flight to the counter about two and a half;
         // the coins cross the sky between the floors and the counter from about 1.2 s to 2.2 s after the collect.
         Thread.Sleep(1700);
