@@ -4,6 +4,7 @@ using Hivestack.Engine.Input;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Resources;
+using Hivestack.Engine.Timing;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -109,7 +110,7 @@ public sealed class DesktopGame : Game
         if (FramesDrawn == 1)
         {
             sinceFirstFrame.Start();
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            var sinceStart = SystemWallClock.Read().LocalDateTime - Process.GetCurrentProcess().StartTime;
             Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started");
         }
         if (options.ScreenshotPath is not null && options.ScreenshotAtFrame == FramesDrawn)

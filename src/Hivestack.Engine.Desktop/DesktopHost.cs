@@ -71,7 +71,7 @@ public static class DesktopHost
             var services = new EngineServices
             {
                 Clock = new SystemWallClock(),
-                Random = new SeededRandomSource(unchecked((int)DateTimeOffset.UtcNow.Ticks)),
+                Random = new SeededRandomSource(unchecked((int)SystemWallClock.Read().Ticks)),
                 Preferences = opening.Store,
                 Resources = new ResourceStore(resources),
                 Input = game.InputSource,

@@ -55,7 +55,7 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>The game itself, as built beside the tests.</summary>
     public static GameProcess StartGame(string home, params string[] arguments) =>
-        Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.dll"), arguments);
+        Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.Desktop.dll"), arguments);
 
     /// <summary>This assembly run as the drawing fixture app.</summary>
     public static GameProcess StartFixture(string home, params string[] arguments) =>
@@ -80,8 +80,8 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Waits until the log holds <paramref name="text"/> <paramref name="times"/> times; fails with what it holds when it does not in time.</summary>
     public void WaitForLog(string text, TimeSpan timeout, int times = 1)
     {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < timeout)
         {
             if (Occurrences(ReadLog(), text) >= times)
             {

@@ -1,3 +1,5 @@
+using Hivestack.Engine.Timing;
+
 namespace Hivestack.Engine.Logging;
 
 /// <summary>
@@ -7,12 +9,12 @@ namespace Hivestack.Engine.Logging;
 public static class Log
 {
     private static ILogSink[] sinks = [];
-    private static Func<DateTimeOffset> timeSource = static () => DateTimeOffset.Now;
+    private static Func<DateTimeOffset> timeSource = SystemWallClock.Read;
 
     public static void Configure(IEnumerable<ILogSink> newSinks, Func<DateTimeOffset>? time = null)
     {
         sinks = [.. newSinks];
-        timeSource = time ?? (static () => DateTimeOffset.Now);
+        timeSource = time ?? SystemWallClock.Read;
     }
 
     public static void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
@@ -26,7 +28,7 @@ public static class Log
             (sink as IDisposable)?.Dispose();
         }
         sinks = [];
-        timeSource = static () => DateTimeOffset.Now;
+        timeSource = SystemWallClock.Read;
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);

@@ -1,9 +1,11 @@
+using Hivestack.Engine.Timing;
+
 namespace Hivestack.Engine.Randomness;
 
 /// <summary>The game's only source of random numbers; hosts seed it from the clock, tests with a fixed seed.</summary>
 public static class Rng
 {
-    public static IRandomSource Source { get; set; } = new SeededRandomSource(Environment.TickCount);
+    public static IRandomSource Source { get; set; } = new SeededRandomSource(unchecked((int)SystemWallClock.Read().Ticks));
 
     public static int Range(int minInclusive, int maxExclusive) => Source.Range(minInclusive, maxExclusive);
 
@@ -11,5 +13,5 @@ public static class Rng
 
     public static double NextDouble() => Source.NextDouble();
 
-    public static void Reset() => Source = new SeededRandomSource(Environment.TickCount);
+    public static void Reset() => Source = new SeededRandomSource(unchecked((int)SystemWallClock.Read().Ticks));
 }

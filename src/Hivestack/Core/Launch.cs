@@ -152,7 +152,6 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         GameStateMgr.Instance.SwitchState(GameState.Main);
         IsStarted = true;
         Log.Info("Launch: start-up complete, main state");
-        DevOptions.ApplyAfterStart();
     }
 
     private static void ReportProgress(float progress) => Send.SendMsg(SendType.LoadingProgress, [progress]);

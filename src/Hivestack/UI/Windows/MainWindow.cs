@@ -1,5 +1,6 @@
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Factories;
+using Hivestack.Goals.Tips;
 using Hivestack.UI.Framework;
 
 namespace Hivestack.UI.Windows;
@@ -66,6 +67,25 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         isShowBtn = FactoryMgr.Instance.HasIncome();
         topPanelProxy?.ShowBtn(isShowBtn);
         bottomPanelProxy?.ShowBtn(isShowBtn);
+    }
+
+    /// <summary>Takes the flying reward on offer, as a tap on it does; false when none flies.</summary>
+    public bool TakeFlyReward()
+    {
+        if (flyRewardProxy is null)
+        {
+            return false;
+        }
+        flyRewardProxy.OnRewardClick();
+        return true;
+    }
+
+    /// <summary>Presses the tip column's button of an offered tip, as a tap on it does; false when no button shows it.</summary>
+    public bool PressTip(TipInfo tip)
+    {
+        var view = topPanelProxy?.tipPanelProxy?.viewList.Find(view => view.tipInfo == tip);
+        view?.OnClick();
+        return view is not null;
     }
 
     protected override void Update()

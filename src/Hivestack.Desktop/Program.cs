@@ -1,8 +1,9 @@
 using System.Globalization;
+using Hivestack.Core;
 using Hivestack.Engine.Desktop;
 using Hivestack.Engine.Scene;
 
-namespace Hivestack;
+namespace Hivestack.Desktop;
 
 /// <summary>
 /// Starts the game in a window. Developer options, for tests and tools:
@@ -21,7 +22,7 @@ public static class Program
     private const double FRAME_SECONDS = 1.0 / 60.0;
 
     private const string USAGE = """
-        Usage: Hivestack [--frames N] [--screenshot PATH] [--open WINDOW] [--tip TEXT] [--build N] [--level L] [--fly-reward] [--offer-tip KIND]
+        Usage: Hivestack.Desktop [--frames N] [--screenshot PATH] [--open WINDOW] [--tip TEXT] [--build N] [--level L] [--fly-reward] [--offer-tip KIND]
 
         Developer options (for tests and tools):
           --frames N         close normally after N frames, each 1/60 s of play however fast it is drawn
@@ -37,6 +38,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var dev = new DevOptions();
         int? frames = null;
         string? screenshot = null;
         for (var i = 0; i < args.Length; i++)
@@ -53,26 +55,26 @@ public static class Program
                     i++;
                     break;
                 case "--open" when i + 1 < args.Length && args[i + 1].Length > 0:
-                    Core.DevOptions.OpenWindow = args[++i];
+                    dev.OpenWindow = args[++i];
                     break;
                 case "--tip" when i + 1 < args.Length && args[i + 1].Length > 0:
-                    Core.DevOptions.ShowTip = args[++i];
+                    dev.ShowTip = args[++i];
                     break;
                 case "--build" when i + 1 < args.Length
                     && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var floors) && floors is > 0 and <= 10:
-                    Core.DevOptions.BuildFloors = floors;
+                    dev.BuildFloors = floors;
                     i++;
                     break;
                 case "--level" when i + 1 < args.Length
                     && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level is > 0 and <= 25:
-                    Core.DevOptions.FloorLevel = level;
+                    dev.FloorLevel = level;
                     i++;
                     break;
                 case "--offer-tip" when i + 1 < args.Length && args[i + 1].Length > 0:
-                    Core.DevOptions.OfferTip = args[++i];
+                    dev.OfferTip = args[++i];
                     break;
                 case "--fly-reward":
-                    Core.DevOptions.FlyReward = true;
+                    dev.FlyReward = true;
                     break;
                 case "--help" or "-h":
                     Console.Out.WriteLine(USAGE);
@@ -91,10 +93,14 @@ public static class Program
             FixedFrameSeconds = frames is null ? null : FRAME_SECONDS,
             ScreenshotPath = screenshot,
         };
-        return DesktopHost.Run(options, "Main", static () =>
+        return DesktopHost.Run(options, "Main", () =>
         {
             var go = new GameObject("Launch");
-            go.AddComponent<Core.Launch>();
+            go.AddComponent<Launch>();
+            if (dev.AnyAfterStart)
+            {
+                go.AddComponent<DevOptionsRunner>().Options = dev;
+            }
         });
     }
 }

@@ -1,46 +1,64 @@
-namespace Hivestack.Core;
+using Hivestack.Core;
+using Hivestack.Core.Messaging;
+using Hivestack.Economy.Boosts;
+using Hivestack.Economy.CEOs;
+using Hivestack.Economy.Currency;
+using Hivestack.Economy.Factories;
+using Hivestack.Engine.Logging;
+using Hivestack.Goals;
+using Hivestack.Goals.Tips;
+using Hivestack.UI.Framework;
+using Hivestack.UI.Windows;
+
+namespace Hivestack.Desktop;
 
 /// <summary>What the developer options of the command line ask the game to do once it has started, for screenshots and checks.</summary>
-public static class DevOptions
+public sealed class DevOptions
 {
     /// <summary>A window to open by name when start-up completes, or null.</summary>
-    public static string? OpenWindow { get; set; }
+    public string? OpenWindow { get; set; }
 
     /// <summary>A message tip to show when start-up completes, or null.</summary>
-    public static string? ShowTip { get; set; }
+    public string? ShowTip { get; set; }
 
     /// <summary>Offer a flying reward as soon as the game has started; with <see cref="OpenWindow"/> "FlyRewardWindow" it is taken at once.</summary>
-    public static bool FlyReward { get; set; }
+    public bool FlyReward { get; set; }
 
     /// <summary>
     /// A tip to offer in the tip column at start, by kind: a guide type (Spin, Research…), News, Cash or GoldProduct;
     /// with <see cref="OpenWindow"/> naming a tip window, its button is pressed at once.
     /// </summary>
-    public static string? OfferTip { get; set; }
+    public string? OfferTip { get; set; }
 
     /// <summary>How many floors of the current factory to open at start, with the cash to pay for them; 0 for none.</summary>
-    public static int BuildFloors { get; set; }
+    public int BuildFloors { get; set; }
 
     /// <summary>The level the opened floors are raised to.</summary>
-    public static int FloorLevel { get; set; } = 1;
+    public int FloorLevel { get; set; } = 1;
+
+    /// <summary>Whether any option asks for something once the game has started.</summary>
+    public bool AnyAfterStart =>
+        OpenWindow is not null || ShowTip is not null || FlyReward || OfferTip is not null || BuildFloors > 0;
 
     /// <summary>What a window that needs arguments is shown with: the first floor to prestige, an hour away, the first hired CEO.</summary>
     private static object[] SampleArgs(string window) => window switch
     {
-        nameof(UI.Windows.ResetFloorWindow) when Economy.Factories.FactoryMgr.Instance.GetCurrentFactory()?.GetFloorInfoFromID(
-            Economy.Factories.FactoryMgr.Instance.GetCurrentFactory()!.FloorDic.Keys.Min()) is { } floor => [floor],
-        nameof(UI.Windows.OfflineWindow) => [3600L],
-        nameof(UI.Windows.CEOUpgradeWindow) when Economy.CEOs.CEOMgr.Instance.InfoList is { Count: > 0 } ceos =>
+        nameof(ResetFloorWindow) when FactoryMgr.Instance.GetCurrentFactory() is { } factory
+            && factory.GetFloorInfoFromID(factory.FloorDic.Keys.Min()) is { } floor => [floor],
+        nameof(OfflineWindow) => [3600L],
+        nameof(CEOUpgradeWindow) when CEOMgr.Instance.InfoList is { Count: > 0 } ceos =>
             [ceos.FirstOrDefault(static ceo => ceo.Lv > 0) ?? ceos[0]],
         _ => [],
     };
 
-    internal static void ApplyAfterStart()
+    /// <summary>Carries the options out on the started game, through the calls its own buttons and managers make.</summary>
+    public void ApplyAfterStart()
     {
-        if (BuildFloors > 0 && Economy.Factories.FactoryMgr.Instance.GetCurrentFactory() is { } factory)
+        var openWindow = OpenWindow;
+        if (BuildFloors > 0 && FactoryMgr.Instance.GetCurrentFactory() is { } factory)
         {
             // The developer pays for the floors: the player's own cash is left as it was.
-            var currency = Economy.Currency.CurrencyMgr.Instance;
+            var currency = CurrencyMgr.Instance;
             var cash = currency.Gold;
             currency.Gold = 1e30;
             foreach (var floor in factory.FloorDic.Values.OrderBy(static f => f.FloorID).Take(BuildFloors))
@@ -53,41 +71,40 @@ public static class DevOptions
             currency.Gold = cash;
             // The windows that the levelling set off (the last floor's celebration, the rating
             // request) stay up only when they are the window asked for.
-            foreach (var raised in new[] { nameof(UI.Windows.NewFloorWindow), nameof(UI.Windows.RateWindow) })
+            foreach (var raised in new[] { nameof(NewFloorWindow), nameof(RateWindow) })
             {
-                if (OpenWindow == raised)
+                if (openWindow == raised)
                 {
-                    OpenWindow = null;
+                    openWindow = null;
                 }
                 else
                 {
-                    UI.Framework.WindowMgr.Instance.CloseWindow(raised);
+                    WindowMgr.Instance.CloseWindow(raised);
                 }
             }
         }
-        if (FlyReward && UI.Windows.MainWindow.Instance?.flyRewardProxy is { } fly)
+        if (FlyReward)
         {
             // As the boosts manager does when its countdown ends: no second offer while this one flies.
-            Economy.Boosts.BoostMgr.Instance.IsShowFly = true;
-            Messaging.Send.SendMsg(Messaging.SendType.ShowFlyReward);
-            if (OpenWindow == nameof(UI.Windows.FlyRewardWindow))
+            BoostMgr.Instance.IsShowFly = true;
+            Send.SendMsg(SendType.ShowFlyReward);
+            if (openWindow == nameof(FlyRewardWindow) && MainWindow.Instance?.TakeFlyReward() == true)
             {
-                fly.OnRewardClick();
-                OpenWindow = null;
+                openWindow = null;
             }
         }
         if (OfferTip is { Length: > 0 } kind && OfferTipOfKind(kind) is { } offered
-            && OpenWindow is nameof(UI.Windows.TipGuideWindow) or nameof(UI.Windows.TipNewsWindow) or nameof(UI.Windows.TipGiftWindow) or nameof(UI.Windows.GoldItemWindow))
+            && openWindow is nameof(TipGuideWindow) or nameof(TipNewsWindow) or nameof(TipGiftWindow) or nameof(GoldItemWindow))
         {
-            UI.Windows.MainWindow.Instance?.topPanelProxy?.tipPanelProxy?.viewList.Find(view => view.tipInfo == offered)?.OnClick();
-            OpenWindow = null;
+            MainWindow.Instance?.PressTip(offered);
+            openWindow = null;
         }
-        if (OpenWindow == nameof(UI.Windows.NewWorldWindow))
+        if (openWindow == nameof(NewWorldWindow))
         {
             // The portal's window comes with the portal's own scene.
-            Messaging.Send.SendMsg(Messaging.SendType.ShowPortal);
+            Send.SendMsg(SendType.ShowPortal);
         }
-        else if (OpenWindow is { Length: > 0 } window)
+        else if (openWindow is { Length: > 0 } window)
         {
             WindowRequests.Open(window, SampleArgs(window));
         }
@@ -98,25 +115,25 @@ public static class DevOptions
     }
 
     /// <summary>Offers the first tip of the kind, counted as its group counts the tips it offers itself.</summary>
-    private static Goals.Tips.TipInfo? OfferTipOfKind(string kind)
+    private static TipInfo? OfferTipOfKind(string kind)
     {
-        var tips = Goals.Tips.TipMgr.Instance;
-        Goals.Tips.TipInfo? tip = kind switch
+        var tips = TipMgr.Instance;
+        TipInfo? tip = kind switch
         {
             "News" => tips.tipNews.infoList.FirstOrDefault(),
-            nameof(Goals.TipGiftType.Cash) => tips.tipGift.GetGiftTip(Goals.TipGiftType.Cash),
-            nameof(Goals.TipGiftType.GoldProduct) => tips.tipGift.GetGiftTip(Goals.TipGiftType.GoldProduct),
-            _ => tips.tipGuide.infoList.Find(t => ((Goals.Tips.TipGuideInfo)t).refTipGuide.TipGuideType.ToString() == kind),
+            nameof(TipGiftType.Cash) => tips.tipGift.GetGiftTip(TipGiftType.Cash),
+            nameof(TipGiftType.GoldProduct) => tips.tipGift.GetGiftTip(TipGiftType.GoldProduct),
+            _ => tips.tipGuide.infoList.Find(t => ((TipGuideInfo)t).refTipGuide.TipGuideType.ToString() == kind),
         };
         switch (tip)
         {
             case null:
-                Engine.Logging.Log.Warning("No tip of the kind " + kind + " to offer");
+                Log.Warning("No tip of the kind " + kind + " to offer");
                 return null;
-            case Goals.Tips.TipGuideInfo guide:
+            case TipGuideInfo guide:
                 guide.Use();
                 return tip;
-            case Goals.Tips.TipNewsInfo:
+            case TipNewsInfo:
                 tip.Use();
                 tips.tipNews.ChangeShowCount(1);
                 break;
@@ -124,7 +141,7 @@ public static class DevOptions
                 tips.tipGift.ChangeShowCount(1);
                 break;
         }
-        Messaging.Send.SendMsg(Messaging.SendType.ShowTip, [tip]);
+        Send.SendMsg(SendType.ShowTip, [tip]);
         return tip;
     }
 }
