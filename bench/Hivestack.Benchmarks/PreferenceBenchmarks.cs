@@ -1,3 +1,4 @@
+using Hivestack.Core;
 using BenchmarkDotNet.Attributes;
 using Hivestack.Engine.Preferences;
 using Microsoft.Data.Sqlite;
@@ -28,7 +29,7 @@ public class PreferenceBenchmarks
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("hivestack-bench-prefs-").FullName;
-        store = new SqlitePreferenceStore(Path.Combine(folder, SaveStore.FILE_NAME));
+        store = new SqlitePreferenceStore(Path.Combine(folder, SaveStore.FILE_NAME), GameProduct.Identity);
         keys = [.. Enumerable.Range(0, 1000).Select(i => $"Floor_{i / 10}_{i % 10}_Level")];
         foreach (var key in keys)
         {

@@ -88,6 +88,7 @@ public static class Program
 
         var options = new DesktopHostOptions
         {
+            Product = GameProduct.Identity,
             ExitAfterFrames = frames,
             // A counted run is a fixed stretch of play, however fast the machine draws it.
             FixedFrameSeconds = frames is null ? null : FRAME_SECONDS,

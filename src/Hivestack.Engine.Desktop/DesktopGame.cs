@@ -46,7 +46,7 @@ public sealed class DesktopGame : Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = options.Title;
+        Window.Title = options.WindowTitle;
         area = new ContentArea(options.Width, options.Height);
         renderer = new MonoGameRenderer(area, resources, options.MultiSampleCount);
         InputSource = new MonoGameInputSource(this, area);

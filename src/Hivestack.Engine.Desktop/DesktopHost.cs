@@ -31,12 +31,13 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(buildScene);
         EngineStatics.ResetAll();
-        options.Folders.Create();
-        var fileLog = new RotatingFileLogSink(options.Folders.LogFolder);
+        var folders = options.ResolvedFolders;
+        folders.Create();
+        var fileLog = new RotatingFileLogSink(folders.LogFolder, options.Product.FileStem);
         Log.Configure([new ConsoleLogSink(), fileLog]);
         try
         {
-            return RunLogged(options, sceneName, buildScene, fileLog.CurrentPath);
+            return RunLogged(options, folders, sceneName, buildScene, fileLog.CurrentPath);
         }
         finally
         {
@@ -44,21 +45,21 @@ public static class DesktopHost
         }
     }
 
-    private static int RunLogged(DesktopHostOptions options, string sceneName, Action buildScene, string logPath)
+    private static int RunLogged(DesktopHostOptions options, AppFolders folders, string sceneName, Action buildScene, string logPath)
     {
         var version = Assembly.GetEntryAssembly()?.GetName().Version?.ToString() ?? "?";
-        Log.Info($"{options.Title} {version} starting on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
-        Log.Info($"Save folder: {options.Folders.SaveFolder}");
+        Log.Info($"{options.WindowTitle} {version} starting on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+        Log.Info($"Save folder: {folders.SaveFolder}");
         Log.Info($"Log file: {logPath}");
 
         SaveStoreOpening opening;
         try
         {
-            opening = SaveStore.Open(options.Folders.SaveFolder);
+            opening = SaveStore.Open(folders.SaveFolder, options.Product);
         }
         catch (SaveFolderInUseException e)
         {
-            Log.Error($"{options.Title} is already running with the save folder {options.Folders.SaveFolder}. Close the other copy first. ({e.Message})");
+            Log.Error($"{options.WindowTitle} is already running with the save folder {folders.SaveFolder}. Close the other copy first. ({e.Message})");
             return EXIT_SAVE_FOLDER_IN_USE;
         }
         var disposeLock = true;
@@ -79,7 +80,7 @@ public static class DesktopHost
                 Audio = audio,
                 Haptics = new NullHapticDevice(),
                 SaveFolderLock = opening.Lock,
-                LogFolder = options.Folders.LogFolder,
+                LogFolder = folders.LogFolder,
                 MovedAsideSavePath = opening.MovedAsidePath,
             };
             using var host = new EngineHost(services);
@@ -92,7 +93,7 @@ public static class DesktopHost
         }
         catch (Exception e)
         {
-            Log.Error($"{options.Title} stopped on an error: {e}");
+            Log.Error($"{options.WindowTitle} stopped on an error: {e}");
             return EXIT_CRASHED;
         }
         finally

@@ -5,7 +5,13 @@ namespace Hivestack.Engine.Desktop;
 /// <summary>How the desktop host opens its window and where it keeps its files.</summary>
 public sealed class DesktopHostOptions
 {
-    public string Title { get; init; } = "Hivestack";
+    /// <summary>The product the window runs: its name, folders and store marker.</summary>
+    public required ProductIdentity Product { get; init; }
+
+    /// <summary>The window's title; the product's name unless set.</summary>
+    public string? Title { get; init; }
+
+    public string WindowTitle => Title ?? Product.Name;
 
     /// <summary>Initial client width of the window in pixels.</summary>
     public int Width { get; init; } = 540;
@@ -13,7 +19,10 @@ public sealed class DesktopHostOptions
     /// <summary>Initial client height of the window in pixels.</summary>
     public int Height { get; init; } = 960;
 
-    public AppFolders Folders { get; init; } = AppFolders.ForCurrentUser();
+    /// <summary>The save and log folders; the current user's folders of the product unless set.</summary>
+    public AppFolders? Folders { get; init; }
+
+    public AppFolders ResolvedFolders => Folders ?? AppFolders.ForCurrentUser(Product);
 
     /// <summary>The folder resources are read from; by default "Resources" beside the executable.</summary>
     public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");

@@ -27,8 +27,8 @@ public static class Program
 
         using var counters = KillProbeCounters.Open(args[1]);
         var opening = mode == KillProbeMode.Sqlite
-            ? SaveStore.Open(folder)
-            : new SaveStoreOpening(new InPlaceOverwriteStore(folder), SaveFolderLock.Take(folder), null);
+            ? SaveStore.Open(folder, ProbeProduct.Identity)
+            : new SaveStoreOpening(new InPlaceOverwriteStore(folder), SaveFolderLock.Take(folder, ProbeProduct.Identity), null);
         using var host = HeadlessHost.Create(new HeadlessOptions { Preferences = opening.Store, SaveFolderLock = opening.Lock });
         host.Start("probe", () => new GameObject("writer").AddComponent<KillProbeWriter>().Configure(counters, seed, writesPerFrame));
 

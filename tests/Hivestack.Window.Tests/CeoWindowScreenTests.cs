@@ -1,3 +1,4 @@
+using Hivestack.Core;
 using System.Globalization;
 using Hivestack.Engine.Preferences;
 using Xunit;
@@ -20,7 +21,7 @@ public sealed class CeoWindowScreenTests(ITestOutputHelper output)
         var home = GameProcess.NewHome();
         var folder = Path.Combine(home, "data", "hivestack");
         Directory.CreateDirectory(folder);
-        using var store = new SqlitePreferenceStore(Path.Combine(folder, SaveStore.FILE_NAME));
+        using var store = new SqlitePreferenceStore(Path.Combine(folder, SaveStore.FILE_NAME), GameProduct.Identity);
         foreach (var (ceo, level) in new[] { (1, 3), (3, 1), (7, 5) })
         {
             store.SetInt("CEOLv_" + ceo.ToString(CultureInfo.InvariantCulture), level);

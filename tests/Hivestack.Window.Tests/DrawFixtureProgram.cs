@@ -1,3 +1,4 @@
+using Hivestack.Core;
 using System.Globalization;
 using Hivestack.Engine.Desktop;
 using Hivestack.Engine.Hosting;
@@ -57,8 +58,9 @@ public static class DrawFixtureProgram
         }
         var options = new DesktopHostOptions
         {
+            // The fixture keeps its files where the game would, so the tests read its log in the same place.
+            Product = GameProduct.Identity,
             Title = title,
-            Folders = AppFolders.ForCurrentUser(),
             ResourceRoot = resources,
             ExitAfterFrames = frames,
             ScreenshotPath = screenshot,

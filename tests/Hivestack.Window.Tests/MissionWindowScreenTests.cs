@@ -1,3 +1,4 @@
+using Hivestack.Core;
 using Hivestack.Engine.Preferences;
 using Xunit;
 using Xunit.Abstractions;
@@ -26,7 +27,7 @@ public sealed class MissionWindowScreenTests(ITestOutputHelper output)
         var home = GameProcess.NewHome();
         var folder = Path.Combine(home, "data", "hivestack");
         Directory.CreateDirectory(folder);
-        using var store = new SqlitePreferenceStore(Path.Combine(folder, SaveStore.FILE_NAME));
+        using var store = new SqlitePreferenceStore(Path.Combine(folder, SaveStore.FILE_NAME), GameProduct.Identity);
         store.SetInt("AchievementCurValue_1", 25);
         store.Commit();
         return home;

@@ -1,15 +1,18 @@
 namespace Hivestack.Engine.Hosting;
 
 /// <summary>
-/// Where the game keeps the save and the logs: on Linux the XDG data and state folders
-/// (~/.local/share/hivestack and ~/.local/state/hivestack), on Windows %APPDATA%\Hivestack,
-/// on macOS ~/Library/Application Support/Hivestack; logs elsewhere go to a "logs" folder beside the save.
+/// Where a product keeps its save and logs: on Linux the XDG data and state folders
+/// (~/.local/share/&lt;stem&gt; and ~/.local/state/&lt;stem&gt;, the lower-case name), on Windows
+/// %APPDATA%\&lt;Name&gt;, on macOS ~/Library/Application Support/&lt;Name&gt;; logs elsewhere go to a
+/// "logs" folder beside the save.
 /// </summary>
 public sealed record AppFolders(string SaveFolder, string LogFolder)
 {
-    public static AppFolders ForCurrentUser(string appName = "Hivestack")
+    public static AppFolders ForCurrentUser(ProductIdentity product)
     {
-        var lower = appName.ToLowerInvariant();
+        ArgumentNullException.ThrowIfNull(product);
+        var appName = product.Name;
+        var lower = product.FileStem;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())
         {
@@ -27,9 +30,10 @@ public sealed record AppFolders(string SaveFolder, string LogFolder)
     }
 
     /// <summary>A fresh pair of folders under a temporary directory, for tests.</summary>
-    public static AppFolders Temporary()
+    public static AppFolders Temporary(ProductIdentity product)
     {
-        var root = Directory.CreateTempSubdirectory("hivestack-").FullName;
+        ArgumentNullException.ThrowIfNull(product);
+        var root = Directory.CreateTempSubdirectory(product.FileStem + "-").FullName;
         return new AppFolders(Path.Combine(root, "save"), Path.Combine(root, "logs"));
     }
 

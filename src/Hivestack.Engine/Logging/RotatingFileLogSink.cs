@@ -15,7 +15,7 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
     private readonly int keptFiles;
     private StreamWriter? writer;
 
-    public RotatingFileLogSink(string folder, string baseName = "hivestack", long maxBytes = 4 * 1024 * 1024, int keptFiles = 3)
+    public RotatingFileLogSink(string folder, string baseName, long maxBytes = 4 * 1024 * 1024, int keptFiles = 3)
     {
         this.folder = folder;
         this.baseName = baseName;

@@ -1,3 +1,5 @@
+using Hivestack.Engine.Hosting;
+
 namespace Hivestack.Engine.Preferences;
 
 /// <summary>
@@ -7,8 +9,6 @@ namespace Hivestack.Engine.Preferences;
 /// </summary>
 public sealed class SaveFolderLock : IDisposable
 {
-    public const string FILE_NAME = "hivestack.lock";
-
     private readonly FileStream stream;
 
     private SaveFolderLock(string folder, FileStream stream)
@@ -20,10 +20,11 @@ public sealed class SaveFolderLock : IDisposable
     public string Folder { get; }
 
     /// <exception cref="SaveFolderInUseException">Another process (or another lock in this one) holds the folder.</exception>
-    public static SaveFolderLock Take(string saveFolder)
+    public static SaveFolderLock Take(string saveFolder, ProductIdentity product)
     {
+        ArgumentNullException.ThrowIfNull(product);
         Directory.CreateDirectory(saveFolder);
-        var path = Path.Combine(saveFolder, FILE_NAME);
+        var path = Path.Combine(saveFolder, product.LockFileName);
         try
         {
             // On Windows FileShare.None is a sharing lock; on Linux and macOS .NET takes an exclusive flock for it.
@@ -34,7 +35,7 @@ public sealed class SaveFolderLock : IDisposable
         catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
         {
             throw new SaveFolderInUseException(
-                $"Hivestack is already running with the save folder {saveFolder}. Close the other copy of the game and start it again.", e);
+                $"{product.Name} is already running with the save folder {saveFolder}. Close the other copy of the game and start it again.", e);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Timing;
 
@@ -17,21 +18,21 @@ public static class SaveStore
     /// opened is moved aside (its new path is in the result) and a fresh one is made.
     /// </summary>
     /// <exception cref="SaveFolderInUseException">Another copy of the game holds the folder.</exception>
-    public static SaveStoreOpening Open(string saveFolder)
+    public static SaveStoreOpening Open(string saveFolder, ProductIdentity product)
     {
-        var folderLock = SaveFolderLock.Take(saveFolder);
+        var folderLock = SaveFolderLock.Take(saveFolder, product);
         try
         {
             var path = Path.Combine(saveFolder, FILE_NAME);
             try
             {
-                return new SaveStoreOpening(new SqlitePreferenceStore(path), folderLock, null);
+                return new SaveStoreOpening(new SqlitePreferenceStore(path, product), folderLock, null);
             }
             catch (PreferenceStoreUnreadableException e)
             {
                 var movedTo = MoveAside(path);
                 Log.Error($"The saved game could not be read ({e.Message}). It was moved to {movedTo} and a new one was started.");
-                return new SaveStoreOpening(new SqlitePreferenceStore(path), folderLock, movedTo);
+                return new SaveStoreOpening(new SqlitePreferenceStore(path, product), folderLock, movedTo);
             }
         }
         catch

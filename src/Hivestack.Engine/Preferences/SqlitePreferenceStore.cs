@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hivestack.Engine.Hosting;
 using Microsoft.Data.Sqlite;
 
 namespace Hivestack.Engine.Preferences;
@@ -11,14 +12,13 @@ namespace Hivestack.Engine.Preferences;
 /// </summary>
 public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 {
-    /// <summary>Marks the file as ours in the SQLite header ("HIVE").</summary>
-    private const int APPLICATION_ID = 0x48495645;
     private const int SCHEMA_VERSION = 1;
     private const string CREATE_TABLE = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)";
     private const string EXPECTED_COLUMNS = "key:TEXT:1:1,kind:INTEGER:1:0,value::0:0";
     private const int SQLITE_CORRUPT = 11;
     private const int SQLITE_NOTADB = 26;
 
+    private readonly ProductIdentity product;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
     private readonly SqliteParameter upsertKey;
@@ -30,10 +30,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     private bool disposed;
 
     /// <summary>Opens the store at <paramref name="path"/>, creating it when the file is missing or empty.</summary>
-    /// <exception cref="PreferenceStoreUnreadableException">The file is not a readable Hivestack store; nothing was changed in it.</exception>
-    public SqlitePreferenceStore(string path)
+    /// <exception cref="PreferenceStoreUnreadableException">The file is not a readable store of <paramref name="product"/>; nothing was changed in it.</exception>
+    public SqlitePreferenceStore(string path, ProductIdentity product)
     {
+        ArgumentNullException.ThrowIfNull(product);
         Path = path;
+        this.product = product;
         // SQLite resets a write-ahead log it cannot match to the main file as it opens it, so a file
         // that is plainly not a database is refused before SQLite ever sees it and its companions.
         ThrowUnlessDatabaseHeader(path);
@@ -169,9 +171,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         var fresh = applicationId == 0 && version == 0 && objects == 0;
         if (!fresh)
         {
-            if (applicationId != APPLICATION_ID || version != SCHEMA_VERSION)
+            if (applicationId != product.StoreApplicationId || version != SCHEMA_VERSION)
             {
-                throw Unreadable($"not a Hivestack store (application id {applicationId}, version {version})");
+                throw Unreadable($"not a {product.Name} store (application id {applicationId}, version {version})");
             }
             var integrity = Scalar<string>("PRAGMA integrity_check");
             if (integrity != "ok")
@@ -195,7 +197,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         {
             using var transaction = connection.BeginTransaction();
             Execute(CREATE_TABLE, transaction);
-            Execute($"PRAGMA application_id = {APPLICATION_ID}", transaction);
+            Execute($"PRAGMA application_id = {product.StoreApplicationId}", transaction);
             Execute($"PRAGMA user_version = {SCHEMA_VERSION}", transaction);
             transaction.Commit();
         }

@@ -30,7 +30,7 @@ public sealed class RotatingFileLogSinkTests : IDisposable
     [Fact]
     public void LinesCarryTheLevelAndSurviveWithoutDispose()
     {
-        var sink = new RotatingFileLogSink(folder);
+        var sink = new RotatingFileLogSink(folder, "game");
         sink.Write(new LogEntry(DateTimeOffset.UnixEpoch, LogLevel.Warning, "careful"));
         sink.Write(new LogEntry(DateTimeOffset.UnixEpoch, LogLevel.Error, "broken"));
         using var reader = new StreamReader(new FileStream(sink.CurrentPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));

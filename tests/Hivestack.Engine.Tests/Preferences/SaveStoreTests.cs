@@ -1,3 +1,4 @@
+using Hivestack.Engine.Tests.Fixtures;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
 using Hivestack.Engine.Timing;
@@ -34,7 +35,7 @@ public sealed class SaveStoreTests : IDisposable
         Damage(damage);
         var original = File.ReadAllBytes(folder.StorePath);
 
-        var opening = SaveStore.Open(folder.Path);
+        var opening = SaveStore.Open(folder.Path, TestProduct.Identity);
         try
         {
             Assert.Equal(folder.File(STAMPED), opening.MovedAsidePath);
@@ -50,7 +51,7 @@ public sealed class SaveStoreTests : IDisposable
             Close(opening);
         }
 
-        var again = SaveStore.Open(folder.Path);
+        var again = SaveStore.Open(folder.Path, TestProduct.Identity);
         Close(again);
         Assert.Null(again.MovedAsidePath);
         Assert.Equal("yes", again.Store is SqlitePreferenceStore ? ReadFresh() : null);
@@ -63,7 +64,7 @@ public sealed class SaveStoreTests : IDisposable
         File.WriteAllText(folder.StorePath + "-wal", "wal bytes");
         File.WriteAllText(folder.StorePath + "-shm", "shm bytes");
 
-        var opening = SaveStore.Open(folder.Path);
+        var opening = SaveStore.Open(folder.Path, TestProduct.Identity);
         Close(opening);
 
         Assert.Equal("not a database", File.ReadAllText(folder.File(STAMPED)));
@@ -84,7 +85,7 @@ public sealed class SaveStoreTests : IDisposable
         }
         File.WriteAllText(folder.StorePath, "not a database");
 
-        var opening = SaveStore.Open(folder.Path);
+        var opening = SaveStore.Open(folder.Path, TestProduct.Identity);
         Close(opening);
 
         Assert.Equal(folder.File(expected), opening.MovedAsidePath);
@@ -100,16 +101,16 @@ public sealed class SaveStoreTests : IDisposable
         // A folder where the file should be: the store cannot be opened, but nothing says it is damaged.
         Directory.CreateDirectory(folder.StorePath);
 
-        Assert.ThrowsAny<SqliteException>(() => SaveStore.Open(folder.Path));
+        Assert.ThrowsAny<SqliteException>(() => SaveStore.Open(folder.Path, TestProduct.Identity));
 
         Assert.True(Directory.Exists(folder.StorePath));
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*unreadable*"));
-        using var folderLock = SaveFolderLock.Take(folder.Path);
+        using var folderLock = SaveFolderLock.Take(folder.Path, TestProduct.Identity);
     }
 
     private string ReadFresh()
     {
-        using var store = new SqlitePreferenceStore(folder.StorePath);
+        using var store = new SqlitePreferenceStore(folder.StorePath, TestProduct.Identity);
         return store.GetString("fresh", "<missing>");
     }
 
@@ -166,7 +167,7 @@ public sealed class SaveStoreTests : IDisposable
     // A store of many pages, closed cleanly so everything is in the main file.
     private void WriteFullStore()
     {
-        using var store = new SqlitePreferenceStore(folder.StorePath);
+        using var store = new SqlitePreferenceStore(folder.StorePath, TestProduct.Identity);
         for (var i = 0; i < 400; i++)
         {
             store.SetString($"key/{i}", new string((char)('a' + (i % 26)), 500));

@@ -1,3 +1,4 @@
+using Hivestack.Engine.Tests.Fixtures;
 using Hivestack.Engine.Preferences;
 using Hivestack.StoreKillProbe;
 using Microsoft.Data.Sqlite;
@@ -236,7 +237,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal("wal", Scalar(watcher, "PRAGMA journal_mode"));
     }
 
-    private SqlitePreferenceStore Open() => new(folder.StorePath);
+    private SqlitePreferenceStore Open() => new(folder.StorePath, TestProduct.Identity);
 
     private SqliteConnection Watch()
     {

@@ -134,7 +134,7 @@ public sealed class StoreKillTests(ITestOutputHelper output)
     }
 
     private static MemoryPreferenceStore Reopen(KillProbeMode mode, string saveFolder) => mode == KillProbeMode.Sqlite
-        ? new SqlitePreferenceStore(Path.Combine(saveFolder, SaveStore.FILE_NAME))
+        ? new SqlitePreferenceStore(Path.Combine(saveFolder, SaveStore.FILE_NAME), Hivestack.StoreKillProbe.ProbeProduct.Identity)
         : new InPlaceOverwriteStore(saveFolder);
 
     /// <summary>The length of a prefix of the writes, at least <paramref name="committed"/> long, whose state is <paramref name="reopened"/>; null when there is none.</summary>
