@@ -1,4 +1,6 @@
+using Hivestack.Window.Tests;
 using Xunit;
 
-// Every window test shares one display, where a window that opens takes the keyboard and mouse focus from the others.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side, each thread's windows on a virtual display of its own (TestDisplays);
+// the tests that drive the real pointer and keyboard still keep to one collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = TestDisplays.PARALLEL_TESTS)]

@@ -135,6 +135,7 @@ internal sealed class GameProcess : IDisposable
         {
             start.ArgumentList.Add(argument);
         }
+        start.Environment["DISPLAY"] = TestDisplays.Current;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         var process = new Process { StartInfo = start };

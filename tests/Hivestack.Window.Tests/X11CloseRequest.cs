@@ -15,7 +15,7 @@ internal static partial class X11CloseRequest
 
     public static void Send(ulong window)
     {
-        var display = XOpenDisplay(null);
+        var display = XOpenDisplay(TestDisplays.Current);
         Assert.True(display != IntPtr.Zero, "Could not open the X display.");
         try
         {

@@ -34,6 +34,7 @@ internal static class Xdotool
     private static (int Code, string Output) Run(params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = TestDisplays.Current;
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Globalization;
+using Xunit;
+
+namespace Hivestack.Window.Tests;
+
+/// <summary>
+/// The X display each test's windows open on. Window tests run in parallel, one test at a
+/// time on each of the runner's threads, and every thread gets a virtual display of its own
+/// (an Xvfb server started on first use), so a window that opens never takes the focus or
+/// the pointer from another test's window. Without Xvfb every test uses the display the
+/// run was given.
+/// </summary>
+internal static class TestDisplays
+{
+    public const string SCREEN = "1280x2000x24";
+
+    /// <summary>How many window tests run at once: enough to use the cores, few enough that software drawing keeps its pace on a busy machine.</summary>
+    public const int PARALLEL_TESTS = 3;
+
+    private const int FIRST_NUMBER = 120;
+    private const int LAST_NUMBER = 400;
+    private static readonly TimeSpan startTimeout = TimeSpan.FromSeconds(30);
+
+    private static readonly Lock gate = new();
+    private static readonly List<Process> servers = [];
+    private static readonly bool canStartServers = FindOnPath("Xvfb") is not null && OperatingSystem.IsLinux();
+    private static int nextNumber = FIRST_NUMBER;
+
+    [ThreadStatic]
+    private static string? threadDisplay;
+
+    /// <summary>The display of the calling test, as a DISPLAY value (":121").</summary>
+    public static string Current
+    {
+        get
+        {
+            WindowTestEnvironment.RequireDisplay();
+            return threadDisplay ??= canStartServers ? StartServer() : Environment.GetEnvironmentVariable("DISPLAY")!;
+        }
+    }
+
+    /// <summary>Starts a server on the first free display number and waits until it takes connections.</summary>
+    private static string StartServer()
+    {
+        lock (gate)
+        {
+            while (nextNumber <= LAST_NUMBER)
+            {
+                var number = nextNumber++;
+                if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    continue;
+                }
+                var server = Launch(number);
+                if (WaitUntilReady(server, number))
+                {
+                    servers.Add(server);
+                    if (servers.Count == 1)
+                    {
+                        AppDomain.CurrentDomain.ProcessExit += static (_, _) => StopAll();
+                    }
+                    return ":" + number.ToString(CultureInfo.InvariantCulture);
+                }
+                Stop(server);
+            }
+        }
+        Assert.Fail($"No free display number between {FIRST_NUMBER} and {LAST_NUMBER} for a virtual display.");
+        return "";
+    }
+
+    /// <summary>
+    /// The server runs under a shell that stops it when its input closes, so a test run that is
+    /// killed, and never reaches its exit handler, still takes its displays with it.
+    /// </summary>
+    private static Process Launch(int number)
+    {
+        var start = new ProcessStartInfo("/bin/sh")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add($"Xvfb :{number} -screen 0 {SCREEN} -nolisten tcp >/dev/null 2>&1 & server=$!; read _; kill $server");
+        return Process.Start(start)!;
+    }
+
+    private static bool WaitUntilReady(Process server, int number)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < startTimeout)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{number}") && CanConnect(number))
+            {
+                return true;
+            }
+            if (server.HasExited)
+            {
+                return false;
+            }
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+
+    private static bool CanConnect(int number)
+    {
+        var probe = new ProcessStartInfo("xdpyinfo") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        probe.ArgumentList.Add("-display");
+        probe.ArgumentList.Add(":" + number.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            using var process = Process.Start(probe)!;
+            process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // No xdpyinfo: the socket being there has to do.
+            return true;
+        }
+    }
+
+    private static void StopAll()
+    {
+        lock (gate)
+        {
+            foreach (var server in servers)
+            {
+                Stop(server);
+            }
+            servers.Clear();
+        }
+    }
+
+    private static void Stop(Process server)
+    {
+        try
+        {
+            server.StandardInput.Close();
+            server.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        server.Dispose();
+    }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, program))
+            .FirstOrDefault(File.Exists);
+}
