@@ -71,14 +71,13 @@ public sealed class HudScreenTests(ITestOutputHelper output)
     {
         var shot = Screenshots.PathFor("hud-after-clicks");
         using var game = GameProcess.StartGame(GameProcess.NewHome(), "--build", "1", "--screenshot", shot);
-        game.WaitForLog("Launch: start-up complete, main state", timeout);
+        // The loading window fades out over the HUD first; until it has gone it takes the pointer.
+        game.WaitForLog("LoadingWindow: closed", timeout);
         var window = Xdotool.FindWindow(game.Id, "Hivestack", timeout);
         Xdotool.Run(window, "windowfocus", "--sync", "%W");
-        // The loading window fades out over the HUD first.
-        Thread.Sleep(1500);
 
         Click(window, 694f, 1152f);
-        Thread.Sleep(2000);
+        game.WaitForLog("FactoryView: factory 2 in view", timeout);
         X11CloseRequest.Send(window);
 
         Assert.True(game.WaitForExit(timeout) == 0, game.Describe());

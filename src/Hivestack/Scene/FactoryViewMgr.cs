@@ -38,7 +38,11 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
 
     public FactoryViewMgr()
     {
-        changeDone = () => inChange = false;
+        changeDone = () =>
+        {
+            inChange = false;
+            Log.Info($"FactoryView: factory {FactoryMgr.Instance.CurFactoryID} in view");
+        };
         subscriptions =
         [
             (SendType.HidePortal, OnHidePortal),

@@ -1,5 +1,6 @@
 using Hivestack.Core;
 using Hivestack.Core.Messaging;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Timing;
 using Hivestack.Engine.UI;
 using Hivestack.UI.Framework;
@@ -44,6 +45,13 @@ public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
     {
         shownProgress = progress;
         Show();
+    }
+
+    /// <summary>From here the main screen takes the pointer: tests that click the HUD wait for this line.</summary>
+    public override void OnClose()
+    {
+        base.OnClose();
+        Log.Info("LoadingWindow: closed");
     }
 
     public override void InitMsg() => Send.RegisterMsg(SendType.LoadingProgress, OnLoadingProgress);
