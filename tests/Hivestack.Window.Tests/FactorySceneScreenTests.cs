@@ -6,7 +6,7 @@ namespace Hivestack.Window.Tests;
 /// <summary>The factory scene in the real window: a first floor, a grown stack with animals at work, a full tower, and the new floor window.</summary>
 public sealed class FactorySceneScreenTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
     // The sky's gradient about halfway down the screen.
     private static readonly (byte, byte, byte) MidSky = (0xB2, 0xE1, 0xF9);

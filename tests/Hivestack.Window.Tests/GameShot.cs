@@ -6,7 +6,7 @@ namespace Hivestack.Window.Tests;
 /// <summary>Runs the game to its own end with a screenshot of its last frame; a bad exit or an error line in its log fails the test.</summary>
 internal static class GameShot
 {
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
     public static PngImage Take(ITestOutputHelper output, string home, string name, params string[] arguments)
     {

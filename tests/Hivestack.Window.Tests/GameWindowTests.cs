@@ -6,7 +6,7 @@ namespace Hivestack.Window.Tests;
 /// <summary>The real game in a real window: start, draw, save, close, and one copy per save folder.</summary>
 public sealed class GameWindowTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
     [WindowFact]
     public void The_game_draws_its_frames_keeps_a_screenshot_and_exits_cleanly()

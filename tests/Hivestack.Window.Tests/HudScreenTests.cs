@@ -12,7 +12,7 @@ namespace Hivestack.Window.Tests;
 /// </summary>
 public sealed class HudScreenTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
     /// <summary>Window pixels per canvas unit at the default 540 × 960 window (the canvas is 750 × 1334).</summary>
     private const float SCALE = 960f / 1334f;

@@ -13,7 +13,7 @@ public sealed class RendererTests(ITestOutputHelper output)
 {
     private const string SYSTEM_FONT = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private const int TOLERANCE = 3;
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
     [WindowFact]
     public void The_frame_holds_exact_colours_straight_alpha_blending_and_aligned_text()

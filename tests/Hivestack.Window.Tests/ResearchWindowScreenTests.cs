@@ -6,7 +6,7 @@ namespace Hivestack.Window.Tests;
 /// <summary>The research window over a grown factory with no cash: every buy button greyed and a free level offered on each open card.</summary>
 public sealed class ResearchWindowScreenTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
     private static readonly (byte, byte, byte) CardFace = (0xFF, 0xFF, 0xFF);
     private static readonly (byte, byte, byte) GreyButton = (0xC6, 0xCC, 0xD3);

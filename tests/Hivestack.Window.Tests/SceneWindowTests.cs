@@ -19,7 +19,7 @@ public sealed class SceneWindowTests(ITestOutputHelper output)
 {
     private const int WIDTH = 540;
     private const int HEIGHT = 960;
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
     private static readonly string resources = Path.Combine(AppContext.BaseDirectory, "Resources");
 
     [WindowFact]

@@ -12,7 +12,7 @@ namespace Hivestack.Window.Tests;
 /// </summary>
 public sealed class SponsorCardWindowTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
     private static readonly float scale = MathF.Min(540 / CanvasFrame.REFERENCE_WIDTH, 960 / CanvasFrame.REFERENCE_HEIGHT);
     private static readonly (byte R, byte G, byte B) cream = (0xFF, 0xF1, 0xD2);
 

@@ -6,7 +6,7 @@ namespace Hivestack.Window.Tests;
 /// <summary>The framework's own windows in the real game window: the loading screen while the game starts, and a pop-up with a message over it.</summary>
 public sealed class SystemWindowScreenTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
     private static readonly (byte, byte, byte) Sky = (0x8F, 0xD3, 0xF4);
     private static readonly (byte, byte, byte) Meadow = (0x7E, 0xC8, 0x50);

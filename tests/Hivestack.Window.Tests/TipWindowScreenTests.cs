@@ -11,7 +11,7 @@ namespace Hivestack.Window.Tests;
 /// </summary>
 public sealed class TipWindowScreenTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
     private static readonly (byte, byte, byte) Cream = (0xFF, 0xF1, 0xD2);
 

@@ -15,7 +15,7 @@ public sealed class UiToolkitTests(ITestOutputHelper output)
 {
     private const string SYSTEM_FONT = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private const int TOLERANCE = 6;
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
     // The fixture window is 540 × 960: the canvas is scaled by 540 / 750 (a hair less, to keep 1334 inside 960).
     private static readonly float scale = MathF.Min(540 / CanvasFrame.REFERENCE_WIDTH, 960 / CanvasFrame.REFERENCE_HEIGHT);

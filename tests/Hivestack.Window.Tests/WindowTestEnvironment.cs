@@ -10,6 +10,13 @@ internal static class WindowTestEnvironment
 {
     public const string NO_DISPLAY = "no display: run under xvfb-run, as .ci/run does";
 
+    /// <summary>
+    /// How long a test waits for a window, a log line or an exit before it calls the game stuck. It only
+    /// catches hangs: on a machine whose every core is busy a game that draws in software can take
+    /// many times its usual time, and that is no failure.
+    /// </summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
