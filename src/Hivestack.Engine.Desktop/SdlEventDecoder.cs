@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hivestack.Engine.Input;
 
 namespace Hivestack.Engine.Desktop;
@@ -14,6 +15,10 @@ internal sealed class SdlEventDecoder(uint windowId)
 
     /// <summary>SDL's number of the game's window; 0 takes every window's events.</summary>
     public uint WindowId { get; } = windowId;
+
+    /// <summary>Decodes the bytes of one SDL_Event, as SDL hands it to an event watch.</summary>
+    public bool TryDecode(ReadOnlySpan<byte> sdlEvent, out InputEvent decoded) =>
+        TryDecode(MemoryMarshal.Read<SdlEvent>(sdlEvent), out decoded);
 
     public bool TryDecode(in SdlEvent e, out InputEvent decoded)
     {

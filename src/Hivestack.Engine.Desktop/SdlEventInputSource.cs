@@ -108,8 +108,7 @@ internal sealed class SdlEventInputSource : IInputSource, IDisposable
         lock (gate)
         {
             Marshal.Copy(sdlEvent, scratch, 0, SdlEvent.SIZE);
-            var e = MemoryMarshal.Read<SdlEvent>(scratch);
-            if (decoder.TryDecode(e, out var decoded) && (queue.Count < MAX_QUEUED || decoded.Kind != InputEventKind.PointerMove))
+            if (decoder.TryDecode(scratch, out var decoded) && (queue.Count < MAX_QUEUED || decoded.Kind != InputEventKind.PointerMove))
             {
                 queue.Add(decoded);
             }

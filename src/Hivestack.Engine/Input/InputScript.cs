@@ -39,7 +39,7 @@ public sealed class InputScript
         }
         catch (InputScriptException e)
         {
-            throw new InputScriptException($"{path}: {e.Message}", e);
+            throw new InputScriptException(path, e);
         }
     }
 

@@ -24,6 +24,14 @@ public sealed class InputScriptException : FormatException
         Line = line;
     }
 
+    /// <summary>The same fault, named with the file it was found in.</summary>
+    internal InputScriptException(string path, InputScriptException fault)
+        : base($"{path}: {fault.Message}", fault)
+    {
+        LineNumber = fault.LineNumber;
+        Line = fault.Line;
+    }
+
     /// <summary>The 1-based number of the faulty line, or 0 when the fault is not one line's.</summary>
     public int LineNumber { get; }
 
