@@ -14,7 +14,7 @@ internal sealed class SdlEventDecoder(uint windowId)
     private Vector2 last;
 
     /// <summary>SDL's number of the game's window; 0 takes every window's events.</summary>
-    public uint WindowId { get; } = windowId;
+    public uint WindowId { get; set; } = windowId;
 
     /// <summary>Decodes the bytes of one SDL_Event, as SDL hands it to an event watch.</summary>
     public bool TryDecode(ReadOnlySpan<byte> sdlEvent, out InputEvent decoded) =>

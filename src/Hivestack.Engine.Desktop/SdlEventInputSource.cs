@@ -30,11 +30,11 @@ internal sealed class SdlEventInputSource : IInputSource, IDisposable
     private bool wasActive;
     private bool watching;
 
-    private SdlEventInputSource(Game game, ContentArea area, uint windowId)
+    private SdlEventInputSource(Game game, ContentArea area)
     {
         this.game = game;
         this.area = area;
-        decoder = new SdlEventDecoder(windowId);
+        decoder = new SdlEventDecoder(0);
         // SDL holds only a pointer to this delegate: the field keeps it from being collected.
         filter = OnEvent;
     }
@@ -46,15 +46,18 @@ internal sealed class SdlEventInputSource : IInputSource, IDisposable
         {
             return null;
         }
-        var source = new SdlEventInputSource(game, area, SdlNative.WindowId(game.Window.Handle));
+        var source = new SdlEventInputSource(game, area);
         source.watching = SdlNative.AddEventWatch(source.filter);
         return source.watching ? source : null;
     }
 
     public void Poll(InputEventBuffer events)
     {
+        // MonoGame replaces the window it starts with, so its number is read as the frames run.
+        var windowId = SdlNative.WindowId(game.Window.Handle);
         lock (gate)
         {
+            decoder.WindowId = windowId;
             (queue, taken) = (taken, queue);
         }
         if (!game.IsActive)
