@@ -23,6 +23,7 @@ public sealed class DesktopGame : Game
     private readonly ContentArea area;
     private readonly MonoGameRenderer renderer;
     private readonly Stopwatch sinceFirstFrame = new();
+    private readonly Stopwatch sinceFrameStart = new();
     private EngineHost? host;
     private string sceneName = "";
     private Action buildScene = static () => { };
@@ -49,7 +50,7 @@ public sealed class DesktopGame : Game
         Window.Title = options.WindowTitle;
         area = new ContentArea(options.Width, options.Height);
         renderer = new MonoGameRenderer(area, resources, options.MultiSampleCount);
-        InputSource = new MonoGameInputSource(this, area);
+        InputSource = (IInputSource?)SdlEventInputSource.TryCreate(this, area) ?? new PolledInputSource(this, area);
         Activated += (_, _) => RefreshFocus();
         Deactivated += (_, _) => RefreshFocus();
     }
@@ -75,6 +76,13 @@ public sealed class DesktopGame : Game
     {
         renderer.Attach(GraphicsDevice);
         Log.Info($"Video driver: {SdlNative.CurrentVideoDriver() ?? "unknown"}");
+        Log.Info(InputSource is SdlEventInputSource
+            ? "Input: SDL events as they happen"
+            : "Input: read once a frame (SDL's event watch is not available), so a click shorter than a frame can be missed");
+        if (options.MaxFramesPerSecond is > 0)
+        {
+            Log.Info($"Frames held to at most {options.MaxFramesPerSecond} a second");
+        }
         Log.Info($"Graphics: {GraphicsAdapter.DefaultAdapter.Description}, back buffer {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, vsync {(options.VSync ? "on" : "off")}");
         base.LoadContent();
         host?.Start(sceneName, buildScene);
@@ -82,6 +90,7 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        HoldFrameRate();
         var parameters = GraphicsDevice.PresentationParameters;
         if (parameters.BackBufferWidth > 0 && parameters.BackBufferHeight > 0 && area.Update(parameters.BackBufferWidth, parameters.BackBufferHeight))
         {
@@ -145,6 +154,32 @@ public sealed class DesktopGame : Game
     {
         renderer.Dispose();
         base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            // Before the base class shuts SDL down.
+            (InputSource as IDisposable)?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+
+    // The developer's throttle: waits out the rest of the frame's 1/N s, so input piles up between frames as on a slow machine.
+    private void HoldFrameRate()
+    {
+        if (options.MaxFramesPerSecond is not > 0)
+        {
+            return;
+        }
+        var shortest = TimeSpan.FromSeconds(1.0 / options.MaxFramesPerSecond.Value);
+        var rest = shortest - sinceFrameStart.Elapsed;
+        if (sinceFrameStart.IsRunning && rest > TimeSpan.Zero)
+        {
+            Thread.Sleep(rest);
+        }
+        sinceFrameStart.Restart();
     }
 
     private void SaveRequestedScreenshot(string path)

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Hivestack.Engine.Haptics;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Input;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
 using Hivestack.Engine.Randomness;
@@ -17,6 +18,9 @@ public static class DesktopHost
 
     /// <summary>The game stopped on an error it could not recover from (the log has it).</summary>
     public const int EXIT_CRASHED = 1;
+
+    /// <summary>The input script of the options could not be read (the log says which line); this copy opened no window.</summary>
+    public const int EXIT_BAD_INPUT_SCRIPT = 2;
 
     /// <summary>Another running copy holds the save folder; this copy opened no window.</summary>
     public const int EXIT_SAVE_FOLDER_IN_USE = 3;
@@ -52,6 +56,21 @@ public static class DesktopHost
         Log.Info($"Save folder: {folders.SaveFolder}");
         Log.Info($"Log file: {logPath}");
 
+        InputScript? script = null;
+        if (options.InputScriptPath is not null)
+        {
+            try
+            {
+                script = InputScript.Load(options.InputScriptPath);
+            }
+            catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The input script could not be read: {e.Message}");
+                return EXIT_BAD_INPUT_SCRIPT;
+            }
+            Log.Info($"Input script {Path.GetFullPath(options.InputScriptPath)}: {script.Steps.Count} events up to frame {script.LastFrame}");
+        }
+
         SaveStoreOpening opening;
         try
         {
@@ -75,7 +94,7 @@ public static class DesktopHost
                 Random = new SeededRandomSource(unchecked((int)SystemWallClock.Read().Ticks)),
                 Preferences = opening.Store,
                 Resources = new ResourceStore(resources),
-                Input = game.InputSource,
+                Input = script is null ? game.InputSource : new InputScriptSource(game.InputSource, script),
                 Renderer = game.Renderer,
                 Audio = audio,
                 Haptics = new NullHapticDevice(),

@@ -50,4 +50,16 @@ public sealed class DesktopHostOptions
 
     /// <summary>With <see cref="ScreenshotPath"/>: save the frame with this number (1 is the first) instead of the last one.</summary>
     public int? ScreenshotAtFrame { get; init; }
+
+    /// <summary>
+    /// For tests and tools: a text file of input events to play at given frames from the run's
+    /// first frame (see <see cref="Input.InputScript"/>), merged with the real mouse and keyboard.
+    /// </summary>
+    public string? InputScriptPath { get; init; }
+
+    /// <summary>
+    /// For checks of input on slow frames: every frame takes at least 1/N s of wall time, the
+    /// loop waiting out the rest. Null (the default) or 0 leaves the frame rate alone.
+    /// </summary>
+    public int? MaxFramesPerSecond { get; init; }
 }

@@ -16,7 +16,10 @@ internal static class SdlNative
     private static readonly VoidFunction? disableScreenSaver = Find<VoidFunction>("SDL_DisableScreenSaver");
     private static readonly VoidFunction? enableScreenSaver = Find<VoidFunction>("SDL_EnableScreenSaver");
     private static readonly BoolFunction? isScreenSaverEnabled = Find<BoolFunction>("SDL_IsScreenSaverEnabled");
-    private static readonly WindowFlagsFunction? getWindowFlags = Find<WindowFlagsFunction>("SDL_GetWindowFlags");
+    private static readonly WindowNumberFunction? getWindowFlags = Find<WindowNumberFunction>("SDL_GetWindowFlags");
+    private static readonly WindowNumberFunction? getWindowId = Find<WindowNumberFunction>("SDL_GetWindowID");
+    private static readonly EventWatchFunction? addEventWatch = Find<EventWatchFunction>("SDL_AddEventWatch");
+    private static readonly EventWatchFunction? delEventWatch = Find<EventWatchFunction>("SDL_DelEventWatch");
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr StringFunction();
@@ -28,9 +31,35 @@ internal static class SdlNative
     private delegate int BoolFunction();
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate uint WindowFlagsFunction(IntPtr window);
+    private delegate uint WindowNumberFunction(IntPtr window);
+
+    /// <summary>SDL's event callback: <paramref name="sdlEvent"/> points at an SDL_Event; for a watch the result is ignored.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void EventWatchFunction(IntPtr filter, IntPtr userData);
 
     public static bool IsAvailable => library != IntPtr.Zero;
+
+    /// <summary>SDL's number for a window, which its events carry; 0 when unknown.</summary>
+    public static uint WindowId(IntPtr window) => window != IntPtr.Zero && getWindowId is not null ? getWindowId(window) : 0;
+
+    /// <summary>
+    /// Has SDL call <paramref name="filter"/> for every event as it is queued; false when the
+    /// library cannot. The caller keeps the delegate alive until <see cref="RemoveEventWatch"/>.
+    /// </summary>
+    public static bool AddEventWatch(EventFilter filter)
+    {
+        if (addEventWatch is null || delEventWatch is null)
+        {
+            return false;
+        }
+        addEventWatch(Marshal.GetFunctionPointerForDelegate(filter), IntPtr.Zero);
+        return true;
+    }
+
+    public static void RemoveEventWatch(EventFilter filter) => delEventWatch?.Invoke(Marshal.GetFunctionPointerForDelegate(filter), IntPtr.Zero);
 
     /// <summary>The name of SDL's video driver ("x11", "wayland", "windows", "cocoa", "offscreen"), or null when unknown.</summary>
     public static string? CurrentVideoDriver()

@@ -39,6 +39,7 @@ public class EngineHost : IDisposable
         Application.LogFolder = services.LogFolder;
         Application.MovedAsideSavePath = services.MovedAsideSavePath;
         Text.TextMeasure.Current = new Text.FontFileMeasurer(services.Resources.Provider);
+        InputSource = services.Input;
         UpdateScreenSize();
     }
 
@@ -48,6 +49,9 @@ public class EngineHost : IDisposable
     public EngineServices Services { get; }
 
     public bool IsStarted { get; private set; }
+
+    /// <summary>Where each frame's input comes from: the services' device, or something played over it (an input script).</summary>
+    public Input.IInputSource InputSource { get; set; }
 
     /// <summary>Registers the first scene and loads it: the builder creates the game's entry object.</summary>
     public void Start(string sceneName, Action buildScene)
@@ -77,7 +81,7 @@ public class EngineHost : IDisposable
     {
         Time.BeginFrame(unscaledSeconds);
         UpdateScreenSize();
-        Input.Input.Poll(Services.Input);
+        Input.Input.Poll(InputSource);
         UI.UiRoot.Existing?.ProcessInput();
         SceneManager.AdvanceLoads();
         BehaviourRunner.RunUpdate();

@@ -78,6 +78,14 @@ public sealed class HeadlessHost : EngineHost
         return host;
     }
 
+    /// <summary>Plays <paramref name="script"/> over the scripted input, its frame 1 being the next step.</summary>
+    public InputScriptSource PlayInputScript(InputScript script)
+    {
+        var source = new InputScriptSource(Input, script);
+        InputSource = source;
+        return source;
+    }
+
     /// <summary>Runs one frame of <paramref name="seconds"/> and draws it.</summary>
     public void Step(float seconds = 1f / 60f)
     {

@@ -1,8 +1,8 @@
 namespace Hivestack.Engine.Input;
 
-/// <summary>A device that reports the current input state once per frame.</summary>
+/// <summary>A device that queues what the player does as it happens and hands it over once a frame.</summary>
 public interface IInputSource
 {
-    /// <summary>Writes the state of this moment into <paramref name="frame"/>, which holds the last poll's state.</summary>
-    void Poll(InputFrame frame);
+    /// <summary>Appends the events since the last poll to <paramref name="events"/>, oldest first, and forgets them.</summary>
+    void Poll(InputEventBuffer events);
 }

@@ -79,32 +79,47 @@ public sealed class UiRoot : Behaviour, IDrawHandler
         }
     }
 
-    /// <summary>Delivers this frame's pointer to the elements; the host calls it right after polling input.</summary>
+    /// <summary>
+    /// Delivers this frame's pointer events to the elements in the order they happened, so a
+    /// press and release in one frame click, and a drag sees every move; the host calls it
+    /// right after polling input. A drag held still is told once a frame all the same.
+    /// </summary>
     internal void ProcessInput()
     {
-        if (!Input.Input.PointerInside && !Input.Input.GetMouseButton(MouseButton.Left) && pressed is null && dragging is null)
+        var held = Input.Input.GetMouseButtonAtFrameStart(MouseButton.Left);
+        var dragMoved = false;
+        foreach (ref readonly var e in Input.Input.Events)
         {
-            return;
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerMove when held:
+                    dragMoved |= dragging is not null || dragCandidate is not null;
+                    Hold(e.Position);
+                    break;
+                case InputEventKind.ButtonDown when e.Button == MouseButton.Left:
+                    held = true;
+                    Press(e.Position);
+                    break;
+                case InputEventKind.ButtonUp when e.Button == MouseButton.Left:
+                    held = false;
+                    Release(e.Position);
+                    break;
+                case InputEventKind.Wheel when e.Inside || held || pressed is not null || dragging is not null:
+                    if (Raycast(e.Position) is GameObject over)
+                    {
+                        FindUp<IScrollHandler>(over)?.OnScroll(e.Notches);
+                    }
+                    break;
+            }
+            if (e.IsPointer)
+            {
+                lastPosition = e.Position;
+            }
         }
-        var position = Input.Input.MousePosition;
-        if (Input.Input.GetMouseButtonDown(MouseButton.Left))
+        if (dragging is not null && held && !dragMoved)
         {
-            Press(position);
+            dragging.OnDrag(Event(lastPosition));
         }
-        else if (Input.Input.GetMouseButton(MouseButton.Left))
-        {
-            Hold(position);
-        }
-        if (Input.Input.GetMouseButtonUp(MouseButton.Left))
-        {
-            Release(position);
-        }
-        var wheel = Input.Input.ScrollDelta;
-        if (wheel != 0 && Raycast(position) is GameObject over)
-        {
-            FindUp<IScrollHandler>(over)?.OnScroll(wheel);
-        }
-        lastPosition = position;
     }
 
     protected override void OnDestroy()

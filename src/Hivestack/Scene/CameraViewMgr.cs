@@ -114,27 +114,40 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
             dragging = false;
             return;
         }
-        var pointer = Input.MousePosition;
-        if (Input.GetMouseButtonDown(MouseButton.Left))
+        if (!Input.GetMouseButtonAtFrameStart(MouseButton.Left))
         {
-            downPos = pointer;
-            lastPos = targetPos;
-            dragging = true;
+            dragging = false;
         }
-        else if (dragging && Input.GetMouseButton(MouseButton.Left))
+        // Every event in order: a slow frame keeps the whole drag, and a tap inside one frame moves nothing.
+        foreach (ref readonly var e in Input.Events)
         {
-            inputPos = pointer;
-            // Screen y grows downward here: dragging down raises the camera up the stack.
-            targetPos.Z = ClampHeight(lastPos.Z + (inputPos.Y - downPos.Y) / Screen.Height * DRAG_RANGE);
+            switch (e.Kind)
+            {
+                case InputEventKind.ButtonDown when e.Button == MouseButton.Left:
+                    downPos = inputPos = e.Position;
+                    lastPos = targetPos;
+                    dragging = true;
+                    break;
+                case InputEventKind.PointerMove when dragging:
+                    inputPos = e.Position;
+                    DragTarget();
+                    break;
+                case InputEventKind.ButtonUp when e.Button == MouseButton.Left:
+                    dragging = false;
+                    break;
+                case InputEventKind.Wheel when !dragging:
+                    targetPos.Z = ClampHeight(targetPos.Z + e.Notches * perFloorHeight);
+                    break;
+            }
         }
         if (!Input.GetMouseButton(MouseButton.Left))
         {
             dragging = false;
         }
-        var wheel = Input.ScrollDelta;
-        if (wheel != 0 && !dragging)
+        else if (dragging)
         {
-            targetPos.Z = ClampHeight(targetPos.Z + wheel * perFloorHeight);
+            // The top may have moved since the last motion.
+            DragTarget();
         }
         var transform = m_camera.Transform;
         transform.Position = SmoothDamp(transform.Position, targetPos, ref velocity, smoothTime, Time.DeltaTime);
@@ -173,6 +186,9 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         }
         return output;
     }
+
+    // Screen y grows downward here: dragging down raises the camera up the stack.
+    private void DragTarget() => targetPos.Z = ClampHeight(lastPos.Z + (inputPos.Y - downPos.Y) / Screen.Height * DRAG_RANGE);
 
     private float ClampHeight(float z) => Math.Clamp(z, defaultPos.Z, Math.Max(defaultPos.Z, highest));
 

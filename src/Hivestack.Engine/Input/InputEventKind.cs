@@ -1,0 +1,11 @@
+namespace Hivestack.Engine.Input;
+
+public enum InputEventKind : byte
+{
+    PointerMove,
+    ButtonDown,
+    ButtonUp,
+    Wheel,
+    KeyDown,
+    KeyUp,
+}
