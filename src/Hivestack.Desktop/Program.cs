@@ -12,7 +12,9 @@ namespace Hivestack.Desktop;
 /// <c>--open WINDOW</c> and <c>--tip TEXT</c> open a window or show a message once the game has started;
 /// <c>--build N</c> and <c>--level L</c> open and level floors at start, for screenshots of a grown factory;
 /// <c>--fly-reward</c> offers a flying reward at start (taken at once with <c>--open FlyRewardWindow</c>);
-/// <c>--offer-tip KIND</c> offers a tip of a kind at start (taken at once with <c>--open</c> and its window).
+/// <c>--offer-tip KIND</c> offers a tip of a kind at start (taken at once with <c>--open</c> and its window);
+/// <c>--input FILE</c> plays a script of clicks, drags, wheel turns and keys at given frames;
+/// <c>--fps N</c> holds the game to at most N frames a second, to try input on a slow machine.
 /// </summary>
 public static class Program
 {
@@ -22,11 +24,15 @@ public static class Program
     private const double FRAME_SECONDS = 1.0 / 60.0;
 
     private const string USAGE = """
-        Usage: Hivestack.Desktop [--frames N] [--screenshot PATH] [--open WINDOW] [--tip TEXT] [--build N] [--level L] [--fly-reward] [--offer-tip KIND]
+        Usage: Hivestack.Desktop [--frames N] [--screenshot PATH] [--input FILE] [--fps N] [--open WINDOW] [--tip TEXT] [--build N] [--level L] [--fly-reward] [--offer-tip KIND]
 
         Developer options (for tests and tools):
           --frames N         close normally after N frames, each 1/60 s of play however fast it is drawn
           --screenshot PATH  save the last frame drawn before closing as a PNG file
+          --input FILE       play the input script FILE: one event a line, "<frame> click|down|up|move X Y",
+                             "<frame> drag X1 Y1 X2 Y2 FRAMES", "<frame> wheel NOTCHES [X Y]", "<frame> key NAME";
+                             X and Y in the 750 x 1334 canvas, # starts a comment
+          --fps N            hold the game to at most N frames a second (1 to 1000)
           --open WINDOW      open a window by its class name once the game has started (SettingWindow)
           --tip TEXT         show a message tip once the game has started
           --build N          open the first N floors of the current factory at start, paid for (1 to 10)
@@ -41,6 +47,8 @@ public static class Program
         var dev = new DevOptions();
         int? frames = null;
         string? screenshot = null;
+        string? inputScript = null;
+        int? maxFps = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -52,6 +60,14 @@ public static class Program
                     break;
                 case "--screenshot" when i + 1 < args.Length && args[i + 1].Length > 0:
                     screenshot = args[i + 1];
+                    i++;
+                    break;
+                case "--input" when i + 1 < args.Length && args[i + 1].Length > 0:
+                    inputScript = args[++i];
+                    break;
+                case "--fps" when i + 1 < args.Length
+                    && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps is > 0 and <= 1000:
+                    maxFps = fps;
                     i++;
                     break;
                 case "--open" when i + 1 < args.Length && args[i + 1].Length > 0:
@@ -93,6 +109,8 @@ public static class Program
             // A counted run is a fixed stretch of play, however fast the machine draws it.
             FixedFrameSeconds = frames is null ? null : FRAME_SECONDS,
             ScreenshotPath = screenshot,
+            InputScriptPath = inputScript,
+            MaxFramesPerSecond = maxFps,
         };
         return DesktopHost.Run(options, "Main", () =>
         {

@@ -25,7 +25,10 @@ internal sealed class GameProcess : IDisposable
 
     public string SaveFolder => Path.Combine(Home, "data", "hivestack");
 
-    public string LogFile => Path.Combine(Home, "state", "hivestack", "hivestack.log");
+    public string LogFile => LogFileIn(Home);
+
+    /// <summary>The log of a copy that ran with this home folder.</summary>
+    public static string LogFileIn(string home) => Path.Combine(home, "state", "hivestack", "hivestack.log");
 
     public int Id => process.Id;
 

@@ -92,35 +92,41 @@ public sealed class HudScreenTests(ITestOutputHelper output)
     [WindowFact]
     public void Collecting_sends_coins_flying_to_the_cash_counter()
     {
-        var shot = Screenshots.PathFor("hud-coins-flying");
-        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--build", "3", "--level", "5", "--screenshot", shot);
-        game.WaitForLog("Launch: start-up complete, main state", timeout);
-        var window = Xdotool.FindWindow(game.Id, "Hivestack", timeout);
-        Xdotool.Run(window, "windowfocus", "--sync", "%W");
-        // Long enough for the floors to pay into the store.
-        Thread.Sleep(6000);
+        // Ten seconds for the floors to pay into the store, then a tap on the collect button; the burst takes
+        // under half a second and the flight to the counter about two and a half, so 1.7 s after the tap the
+        // coins cross the sky between the floors and the counter. Counted frames make that the same moment anywhere.
+        var script = InputScripts.Write("hud-coins-flying", "# the collect button", "600 click 375 1260");
+        var home = GameProcess.NewHome();
+        var image = GameShot.Take(output, home, "hud-coins-flying", "--frames", "702", "--build", "3", "--level", "5", "--input", script);
+        var without = Shoot("hud-coins-flying-baseline", "--frames", "702", "--build", "3", "--level", "5");
 
-        // A first collect pays for what happens once (code compiled, icons made, sprites loaded): that frame
-        // can take longer than the longest step of play a frame may advance, and the flight would fall behind.
-        Click(window, 375f, 1260f);
-        game.WaitForLog("BottomPanel: collected", timeout);
-        Thread.Sleep(4000);
-        Click(window, 375f, 1260f);
-        game.WaitForLog("BottomPanel: collected", timeout, times: 2);
-        // The burst takes under half a second and the flight to the counter about two and a half;
-        // the coins cross the sky between the floors and the counter from about 1.2 s to 2.2 s after the collect.
-        Thread.Sleep(1700);
-        X11CloseRequest.Send(window);
-
-        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
-        output.WriteLine($"Screenshot: {shot}");
-        Assert.DoesNotContain("[ERROR]", game.ReadLog());
+        Assert.Contains("BottomPanel: collected", File.ReadAllText(GameProcess.LogFileIn(home)), StringComparison.Ordinal);
         // The coins are on their way: gold in the sky below the counter, more than the same screen shows without them.
-        var image = PngImage.Load(shot);
-        var without = Shoot("hud-coins-flying-baseline", "--frames", "300", "--build", "3", "--level", "5");
         var extra = image.CountWhere(0, 90, 330, 370, Coin) - without.CountWhere(0, 90, 330, 370, Coin);
         output.WriteLine($"{extra} more gold pixels than without the collect");
         Assert.True(extra > 1500, $"no coins flying up from the collect button ({extra} more gold pixels)");
+    }
+
+    [WindowFact]
+    public void Short_clicks_on_slow_frames_are_never_lost()
+    {
+        // Five frames a second and 20 ms taps from the real pointer: press and release fall between two frames.
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--build", "1", "--fps", "5");
+        game.WaitForLog("LoadingWindow: closed", timeout);
+        var window = Xdotool.FindWindow(game.Id, "Hivestack", timeout);
+        Xdotool.Run(window, "windowfocus", "--sync", "%W");
+
+        for (var round = 1; round <= 3; round++)
+        {
+            Tap(window, 694f, 1152f);
+            game.WaitForLog("FactoryView: factory 2 in view", timeout, times: round);
+            Tap(window, 60f, 1152f);
+            game.WaitForLog("FactoryView: factory 1 in view", timeout, times: round);
+        }
+        X11CloseRequest.Send(window);
+
+        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
+        Assert.Contains("Frames held to at most 5 a second", game.ReadLog(), StringComparison.Ordinal);
     }
 
     /// <summary>The coin icon's gold, rim and face alike; the sky, the clouds and the white text are none of it.</summary>
@@ -128,6 +134,10 @@ public sealed class HudScreenTests(ITestOutputHelper output)
 
     private static void Click(ulong window, float canvasX, float canvasY) =>
         Xdotool.Run(window, "mousemove", "--window", "%W", Whole(canvasX * SCALE), Whole(canvasY * SCALE), "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+
+    /// <summary>A 20 ms tap, shorter than one frame of a slow machine.</summary>
+    private static void Tap(ulong window, float canvasX, float canvasY) =>
+        Xdotool.Run(window, "mousemove", "--window", "%W", Whole(canvasX * SCALE), Whole(canvasY * SCALE), "mousedown", "1", "sleep", "0.02", "mouseup", "1");
 
     private static string Whole(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 }

@@ -17,6 +17,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
     private RectTransform? content;
     private Vector2 offset;
     private Vector2 velocity;
+    private Vector2 dragStepThisFrame;
     private bool dragging;
 
     public bool Vertical { get; set; } = true;
@@ -109,6 +110,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
     {
         dragging = true;
         velocity = Vector2.Zero;
+        dragStepThisFrame = Vector2.Zero;
     }
 
     void IDragHandler.OnDrag(PointerEvent e)
@@ -119,17 +121,17 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         }
         var step = Mask(-e.Delta / content.ScreenScale);
         offset += step;
+        dragStepThisFrame += step;
         Apply();
-        var dt = Time.UnscaledDeltaTime;
-        if (dt > 0)
-        {
-            // Smoothed, so one uneven frame does not decide the glide.
-            velocity = Vector2.Lerp(velocity, step / dt, 0.6f);
-        }
     }
 
     void IDragHandler.OnEndDrag(PointerEvent e)
     {
+        // A release that came with moves in its frame counts them; a release alone keeps the speed of the last frame that moved.
+        if (dragStepThisFrame != Vector2.Zero)
+        {
+            MeasureDragSpeed();
+        }
         dragging = false;
         if (!Inertia)
         {
@@ -159,7 +161,12 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
 
     protected override void Update()
     {
-        if (dragging || velocity == Vector2.Zero)
+        if (dragging)
+        {
+            MeasureDragSpeed();
+            return;
+        }
+        if (velocity == Vector2.Zero)
         {
             return;
         }
@@ -171,6 +178,20 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
             velocity = Vector2.Zero;
         }
         Apply();
+    }
+
+    /// <summary>
+    /// The glide's speed from the whole frame's movement, however many moves the frame held,
+    /// smoothed so one uneven frame does not decide the glide.
+    /// </summary>
+    private void MeasureDragSpeed()
+    {
+        var dt = Time.UnscaledDeltaTime;
+        if (dragging && dt > 0)
+        {
+            velocity = Vector2.Lerp(velocity, dragStepThisFrame / dt, 0.6f);
+        }
+        dragStepThisFrame = Vector2.Zero;
     }
 
     private Vector2 Mask(Vector2 v) => new(Horizontal ? v.X : 0, Vertical ? v.Y : 0);
