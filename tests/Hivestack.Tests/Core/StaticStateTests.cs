@@ -17,6 +17,13 @@ namespace Hivestack.Tests.Core;
 public sealed class StaticStateTests
 {
     /// <summary>
+    /// Whether <see cref="stillShared"/> names any static. While it does, test classes that
+    /// run side by side could meet in those statics, so this assembly's and the engine
+    /// tests' classes run one at a time (their AssemblyInfo).
+    /// </summary>
+    public const bool STATICS_STILL_SHARED = true;
+
+    /// <summary>
     /// Statics in files that are being rewritten on another branch, still shared between
     /// threads: they become thread-local when that work is merged, and then this list is emptied.
     /// </summary>
@@ -47,6 +54,7 @@ public sealed class StaticStateTests
 
         Assert.True(!shared.Except(stillShared).Any(), "Shared between threads:\n" + string.Join('\n', shared.Except(stillShared)));
         Assert.True(!stillShared.Except(shared).Any(), "Thread-local now, take them off the list:\n" + string.Join('\n', stillShared.Except(shared)));
+        Assert.True(stillShared.IsEmpty != STATICS_STILL_SHARED, "STATICS_STILL_SHARED must say whether any static is still shared, so tests run side by side once none is.");
     }
 
     [Fact]
