@@ -13,7 +13,8 @@ namespace Hivestack.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private static readonly List<Animator> active = [];
+    [ThreadStatic]
+    private static List<Animator>? active;
 
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
@@ -91,17 +92,22 @@ public sealed class Animator : Behaviour
 
     internal static void AdvanceAll()
     {
-        for (var i = 0; i < active.Count; i++)
+        var animators = active;
+        if (animators is null)
         {
-            active[i].Advance(active[i].RealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+            return;
+        }
+        for (var i = 0; i < animators.Count; i++)
+        {
+            animators[i].Advance(animators[i].RealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
         }
     }
 
-    internal static void Reset() => active.Clear();
+    internal static void Reset() => active = null;
 
-    protected override void OnEnable() => active.Add(this);
+    protected override void OnEnable() => (active ??= []).Add(this);
 
-    protected override void OnDisable() => active.Remove(this);
+    protected override void OnDisable() => active?.Remove(this);
 
     private void Advance(float dt)
     {

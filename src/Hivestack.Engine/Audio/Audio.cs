@@ -3,6 +3,7 @@ namespace Hivestack.Engine.Audio;
 /// <summary>The running host's audio device, as audio sources reach it.</summary>
 public static class Audio
 {
+    [ThreadStatic]
     private static IAudioDevice? device;
 
     public static IAudioDevice Device

@@ -3,6 +3,7 @@ namespace Hivestack.Engine.Haptics;
 /// <summary>The running host's haptic device, as the game reaches it.</summary>
 public static class Haptics
 {
+    [ThreadStatic]
     private static IHapticDevice? device;
 
     public static IHapticDevice Device

@@ -3,27 +3,58 @@ namespace Hivestack.Engine.Hosting;
 /// <summary>The running application as the game sees it.</summary>
 public static class Application
 {
-    public static bool IsFocused { get; internal set; } = true;
+    [ThreadStatic]
+    private static bool unfocused;
 
-    public static bool IsQuitting { get; internal set; }
+    [ThreadStatic]
+    private static bool isQuitting;
+
+    [ThreadStatic]
+    private static bool quitRequested;
+
+    [ThreadStatic]
+    private static string? logFolder;
+
+    [ThreadStatic]
+    private static string? movedAsideSavePath;
+
+    public static bool IsFocused
+    {
+        get => !unfocused;
+        internal set => unfocused = !value;
+    }
+
+    public static bool IsQuitting
+    {
+        get => isQuitting;
+        internal set => isQuitting = value;
+    }
 
     /// <summary>Set by <see cref="Quit"/>; the host closes after the current frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => quitRequested;
 
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => quitRequested = true;
 
     /// <summary>The folder of the log files; null when the run writes nothing to disk (tests).</summary>
-    public static string? LogFolder { get; internal set; }
+    public static string? LogFolder
+    {
+        get => logFolder;
+        internal set => logFolder = value;
+    }
 
     /// <summary>Where the save that could not be read at start was moved; null when it opened.</summary>
-    public static string? MovedAsideSavePath { get; internal set; }
+    public static string? MovedAsideSavePath
+    {
+        get => movedAsideSavePath;
+        internal set => movedAsideSavePath = value;
+    }
 
     public static void Reset()
     {
-        IsFocused = true;
-        IsQuitting = false;
-        QuitRequested = false;
-        LogFolder = null;
-        MovedAsideSavePath = null;
+        unfocused = false;
+        isQuitting = false;
+        quitRequested = false;
+        logFolder = null;
+        movedAsideSavePath = null;
     }
 }

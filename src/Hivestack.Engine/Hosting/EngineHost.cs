@@ -18,6 +18,9 @@ namespace Hivestack.Engine.Hosting;
 /// </summary>
 public class EngineHost : IDisposable
 {
+    [ThreadStatic]
+    private static EngineHost? current;
+
     private readonly List<IFrameSystem> frameSystems = [];
     private readonly DrawList drawList = new();
     private readonly List<IDrawHandler> drawHandlers = new(256);
@@ -44,7 +47,11 @@ public class EngineHost : IDisposable
     }
 
     /// <summary>The host that is running, for engine systems that need it.</summary>
-    public static EngineHost? Current { get; internal set; }
+    public static EngineHost? Current
+    {
+        get => current;
+        internal set => current = value;
+    }
 
     public EngineServices Services { get; }
 

@@ -13,32 +13,27 @@ namespace Hivestack.Engine.Hosting;
 /// <summary>
 /// The one place that returns every static of the engine, and of the game's
 /// singletons and caches that registered here, to its first-run state, so each test
-/// and each host starts clean.
+/// and each host starts clean. Every one of them belongs to the thread that runs its host,
+/// so this resets the calling thread's and leaves other threads' hosts alone.
 /// </summary>
 public static class EngineStatics
 {
-    private static readonly List<Action> resets = [];
+    [ThreadStatic]
+    private static List<Action>? resets;
 
     /// <summary>Adds a reset to run on <see cref="ResetAll"/>; register once per static holder.</summary>
-    public static void Register(Action reset)
-    {
-        lock (resets)
-        {
-            resets.Add(reset);
-        }
-    }
+    public static void Register(Action reset) => (resets ??= []).Add(reset);
 
     public static void ResetAll()
     {
-        Action[] registered;
-        lock (resets)
+        var registered = resets;
+        resets = null;
+        if (registered is not null)
         {
-            registered = [.. resets];
-            resets.Clear();
-        }
-        foreach (var reset in registered)
-        {
-            reset();
+            foreach (var reset in registered)
+            {
+                reset();
+            }
         }
         SceneManager.Reset();
         BehaviourRunner.Reset();
@@ -58,6 +53,8 @@ public static class EngineStatics
         UI.CanvasFrame.Reset();
         UI.Text.ResetDefaults();
         Text.TextMeasure.Reset();
+        SceneRenderer.Reset();
+        UI.RectTransform.ResetCounters();
         Tweening.Tweens.Reset();
         Animation.Animator.Reset();
         Particles.ParticleBurst.Reset();

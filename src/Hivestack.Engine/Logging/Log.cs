@@ -8,27 +8,31 @@ namespace Hivestack.Engine.Logging;
 /// </summary>
 public static class Log
 {
-    private static ILogSink[] sinks = [];
-    private static Func<DateTimeOffset> timeSource = SystemWallClock.Read;
+    [ThreadStatic]
+    private static ILogSink[]? sinks;
+
+    // Null reads the system's local time.
+    [ThreadStatic]
+    private static Func<DateTimeOffset>? timeSource;
 
     public static void Configure(IEnumerable<ILogSink> newSinks, Func<DateTimeOffset>? time = null)
     {
         sinks = [.. newSinks];
-        timeSource = time ?? SystemWallClock.Read;
+        timeSource = time;
     }
 
-    public static void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
+    public static void AddSink(ILogSink sink) => sinks = [.. sinks ?? [], sink];
 
-    public static void RemoveSink(ILogSink sink) => sinks = [.. sinks.Where(s => !ReferenceEquals(s, sink))];
+    public static void RemoveSink(ILogSink sink) => sinks = [.. (sinks ?? []).Where(s => !ReferenceEquals(s, sink))];
 
     public static void Reset()
     {
-        foreach (var sink in sinks)
+        foreach (var sink in sinks ?? [])
         {
             (sink as IDisposable)?.Dispose();
         }
-        sinks = [];
-        timeSource = SystemWallClock.Read;
+        sinks = null;
+        timeSource = null;
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -40,11 +44,11 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var current = sinks;
-        if (current.Length == 0)
+        if (current is null || current.Length == 0)
         {
             return;
         }
-        var entry = new LogEntry(timeSource(), level, message);
+        var entry = new LogEntry(timeSource?.Invoke() ?? SystemWallClock.Read(), level, message);
         foreach (var sink in current)
         {
             sink.Write(entry);

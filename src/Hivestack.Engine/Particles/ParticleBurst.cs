@@ -15,7 +15,8 @@ namespace Hivestack.Engine.Particles;
 /// </summary>
 public sealed class ParticleBurst : Graphic
 {
-    private static readonly List<ParticleBurst> active = [];
+    [ThreadStatic]
+    private static List<ParticleBurst>? active;
 
     private Particle[] particles = new Particle[64];
     private int count;
@@ -77,20 +78,25 @@ public sealed class ParticleBurst : Graphic
 
     internal static void AdvanceAll()
     {
-        var dt = Time.DeltaTime;
-        for (var i = 0; i < active.Count; i++)
+        var bursts = active;
+        if (bursts is null)
         {
-            active[i].Advance(dt);
+            return;
+        }
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < bursts.Count; i++)
+        {
+            bursts[i].Advance(dt);
         }
     }
 
-    internal static void Reset() => active.Clear();
+    internal static void Reset() => active = null;
 
-    protected override void OnEnable() => active.Add(this);
+    protected override void OnEnable() => (active ??= []).Add(this);
 
     protected override void OnDisable()
     {
-        active.Remove(this);
+        active?.Remove(this);
         count = 0;
     }
 

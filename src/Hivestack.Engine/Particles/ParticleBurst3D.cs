@@ -16,7 +16,8 @@ namespace Hivestack.Engine.Particles;
 /// </summary>
 public sealed class ParticleBurst3D : Behaviour
 {
-    private static readonly List<ParticleBurst3D> enabled = [];
+    [ThreadStatic]
+    private static List<ParticleBurst3D>? enabled;
 
     private Particle3D[] particles = new Particle3D[64];
     private int count;
@@ -58,7 +59,7 @@ public sealed class ParticleBurst3D : Behaviour
 
     public ReadOnlySpan<Particle3D> Live => particles.AsSpan(0, count);
 
-    internal static List<ParticleBurst3D> Registered => enabled;
+    internal static List<ParticleBurst3D> Registered => enabled ??= [];
 
     public void Emit(int howMany)
     {
@@ -99,20 +100,25 @@ public sealed class ParticleBurst3D : Behaviour
 
     internal static void AdvanceAll()
     {
-        var dt = Time.DeltaTime;
-        for (var i = 0; i < enabled.Count; i++)
+        var bursts = enabled;
+        if (bursts is null)
         {
-            enabled[i].Advance(dt);
+            return;
+        }
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < bursts.Count; i++)
+        {
+            bursts[i].Advance(dt);
         }
     }
 
-    internal static void Reset() => enabled.Clear();
+    internal static void Reset() => enabled = null;
 
-    protected override void OnEnable() => enabled.Add(this);
+    protected override void OnEnable() => Registered.Add(this);
 
     protected override void OnDisable()
     {
-        enabled.Remove(this);
+        enabled?.Remove(this);
         count = 0;
     }
 

@@ -3,7 +3,15 @@ namespace Hivestack.Engine.Preferences;
 /// <summary>The preferences store of the running host, as the game reaches it.</summary>
 public static class Prefs
 {
-    public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();
+    [ThreadStatic]
+    private static IPreferenceStore? store;
+
+    /// <summary>The store; one in memory until a host sets its own.</summary>
+    public static IPreferenceStore Store
+    {
+        get => store ??= new MemoryPreferenceStore();
+        set => store = value;
+    }
 
     public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
 
@@ -23,5 +31,5 @@ public static class Prefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    public static void Reset() => Store = new MemoryPreferenceStore();
+    public static void Reset() => store = null;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Logging;
@@ -11,7 +12,7 @@ public static class SaveStore
     public const string FILE_NAME = "prefs.db";
 
     /// <summary>SQLite keeps these beside the store in WAL mode; they belong to it and move with it.</summary>
-    private static readonly string[] companionSuffixes = ["-wal", "-shm"];
+    private static readonly ImmutableArray<string> companionSuffixes = ["-wal", "-shm"];
 
     /// <summary>
     /// Takes the folder's lock, then opens the store in it. A store that cannot be

@@ -79,7 +79,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 
     public string Path { get; }
 
-    private static readonly byte[] databaseHeader = "SQLite format 3\0"u8.ToArray();
+    private static ReadOnlySpan<byte> DatabaseHeader => "SQLite format 3\0"u8;
 
     private static void ThrowUnlessDatabaseHeader(string path)
     {
@@ -92,9 +92,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         {
             return;
         }
-        var header = new byte[databaseHeader.Length];
+        var header = new byte[DatabaseHeader.Length];
         var read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-        if (read < header.Length || !header.AsSpan().SequenceEqual(databaseHeader))
+        if (read < header.Length || !header.AsSpan().SequenceEqual(DatabaseHeader))
         {
             throw new PreferenceStoreUnreadableException($"{path}: the file is not an SQLite database");
         }

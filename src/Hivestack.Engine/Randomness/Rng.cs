@@ -5,7 +5,15 @@ namespace Hivestack.Engine.Randomness;
 /// <summary>The game's only source of random numbers; hosts seed it from the clock, tests with a fixed seed.</summary>
 public static class Rng
 {
-    public static IRandomSource Source { get; set; } = new SeededRandomSource(unchecked((int)SystemWallClock.Read().Ticks));
+    [ThreadStatic]
+    private static IRandomSource? source;
+
+    /// <summary>The random numbers; seeded from the clock until a host sets its own.</summary>
+    public static IRandomSource Source
+    {
+        get => source ??= new SeededRandomSource(unchecked((int)SystemWallClock.Read().Ticks));
+        set => source = value;
+    }
 
     public static int Range(int minInclusive, int maxExclusive) => Source.Range(minInclusive, maxExclusive);
 
@@ -13,5 +21,5 @@ public static class Rng
 
     public static double NextDouble() => Source.NextDouble();
 
-    public static void Reset() => Source = new SeededRandomSource(unchecked((int)SystemWallClock.Read().Ticks));
+    public static void Reset() => source = null;
 }

@@ -11,7 +11,8 @@ namespace Hivestack.Engine.Rendering;
 /// </summary>
 public sealed class BillboardRenderer : Behaviour
 {
-    private static readonly List<BillboardRenderer> enabled = [];
+    [ThreadStatic]
+    private static List<BillboardRenderer>? enabled;
 
     public Sprite? Sprite { get; set; }
 
@@ -24,7 +25,7 @@ public sealed class BillboardRenderer : Behaviour
 
     public bool FaceCamera { get; set; } = true;
 
-    internal static List<BillboardRenderer> Registered => enabled;
+    internal static List<BillboardRenderer> Registered => enabled ??= [];
 
     internal void AddTo(SceneDrawList list, in CameraView view)
     {
@@ -48,9 +49,9 @@ public sealed class BillboardRenderer : Behaviour
         }
     }
 
-    internal static void Reset() => enabled.Clear();
+    internal static void Reset() => enabled = null;
 
-    protected override void OnEnable() => enabled.Add(this);
+    protected override void OnEnable() => Registered.Add(this);
 
-    protected override void OnDisable() => enabled.Remove(this);
+    protected override void OnDisable() => enabled?.Remove(this);
 }

@@ -20,7 +20,8 @@ namespace Hivestack.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> enabled = [];
+    [ThreadStatic]
+    private static List<Camera>? enabled;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 35;
@@ -52,11 +53,16 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            for (var i = 0; i < enabled.Count; i++)
+            var cameras = enabled;
+            if (cameras is null)
             {
-                if (enabled[i].IsMain && enabled[i].IsActiveAndEnabled)
+                return null;
+            }
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].IsMain && cameras[i].IsActiveAndEnabled)
                 {
-                    return enabled[i];
+                    return cameras[i];
                 }
             }
             return null;
@@ -64,7 +70,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The enabled cameras on active objects, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllEnabled => enabled;
+    public static IReadOnlyList<Camera> AllEnabled => enabled ??= [];
 
     /// <summary>The view this camera draws this frame, over the whole content area.</summary>
     public CameraView View => ViewInto(new RectF(0, 0, Screen.Width, Screen.Height));
@@ -108,9 +114,9 @@ public sealed class Camera : Behaviour
     internal CameraView ViewInto(RectF viewport) =>
         CameraView.Create(Transform.Position, Forward, Up, FieldOfView, NearClip, FarClip, viewport);
 
-    internal static void Reset() => enabled.Clear();
+    internal static void Reset() => enabled = null;
 
-    protected override void OnEnable() => enabled.Add(this);
+    protected override void OnEnable() => (enabled ??= []).Add(this);
 
-    protected override void OnDisable() => enabled.Remove(this);
+    protected override void OnDisable() => enabled?.Remove(this);
 }

@@ -12,7 +12,8 @@ namespace Hivestack.Engine.Rendering;
 /// </summary>
 public sealed class Light : Behaviour
 {
-    private static readonly List<Light> enabled = [];
+    [ThreadStatic]
+    private static List<Light>? enabled;
 
     public Color Color { get; set; } = Color.White;
 
@@ -21,7 +22,7 @@ public sealed class Light : Behaviour
     public Color Ambient { get; set; } = new(0.5f, 0.5f, 0.55f);
 
     /// <summary>The first enabled light on an active object, or null.</summary>
-    public static Light? Main => enabled.Count == 0 ? null : enabled[0];
+    public static Light? Main => enabled is { Count: > 0 } lights ? lights[0] : null;
 
     /// <summary>The unit direction the light travels in the world.</summary>
     public Vector3 Direction => Vector3.Normalize(Vector3.Transform(-Vector3.UnitZ, Transform.Rotation));
@@ -32,9 +33,9 @@ public sealed class Light : Behaviour
     /// <summary>The lighting for a view: the main light's, or the default one for that view.</summary>
     public static SceneLighting LightingFor(in CameraView view) => Main?.Lighting ?? SceneLighting.Default(view);
 
-    internal static void Reset() => enabled.Clear();
+    internal static void Reset() => enabled = null;
 
-    protected override void OnEnable() => enabled.Add(this);
+    protected override void OnEnable() => (enabled ??= []).Add(this);
 
-    protected override void OnDisable() => enabled.Remove(this);
+    protected override void OnDisable() => enabled?.Remove(this);
 }

@@ -11,7 +11,8 @@ namespace Hivestack.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    private static readonly List<MeshRenderer> enabled = [];
+    [ThreadStatic]
+    private static List<MeshRenderer>? enabled;
     private Material material = new();
 
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
@@ -46,7 +47,7 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Where the mesh's centre sits in this object's own units, so a model can stand on its origin (a box from 0.3 to 1.8 high).</summary>
     public Vector3 MeshOffset { get; set; }
 
-    internal static List<MeshRenderer> Registered => enabled;
+    internal static List<MeshRenderer> Registered => enabled ??= [];
 
     /// <summary>Adds this mesh to the open pass unless the view cannot see it.</summary>
     internal void AddTo(SceneDrawList list, in CameraView view)
@@ -69,9 +70,9 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    internal static void Reset() => enabled.Clear();
+    internal static void Reset() => enabled = null;
 
-    protected override void OnEnable() => enabled.Add(this);
+    protected override void OnEnable() => Registered.Add(this);
 
-    protected override void OnDisable() => enabled.Remove(this);
+    protected override void OnDisable() => enabled?.Remove(this);
 }

@@ -1,17 +1,18 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Hivestack.Engine.Rendering;
 
 /// <summary>
-/// The geometry of the built-in meshes (<see cref="PrimitiveMesh"/>), made once on first use
-/// and shared. Backends upload it once; the cut plane clips it with <see cref="MeshClipper"/>.
+/// The geometry of the built-in meshes (<see cref="PrimitiveMesh"/>), made once when first needed
+/// and shared by every host and thread: nothing changes it. Backends upload it once; the cut plane clips it with <see cref="MeshClipper"/>.
 /// </summary>
 public static class PrimitiveGeometry
 {
     private const int SEGMENTS = 24;
     private const int STACKS = 16;
 
-    private static readonly MeshGeometry?[] built = new MeshGeometry?[Enum.GetValues<PrimitiveMesh>().Length];
+    private static readonly ImmutableArray<MeshGeometry> built = [.. Enum.GetValues<PrimitiveMesh>().Order().Select(Build)];
 
     public static MeshGeometry Get(PrimitiveMesh mesh)
     {
@@ -20,7 +21,7 @@ public static class PrimitiveGeometry
         {
             throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "Not a built-in mesh.");
         }
-        return built[index] ??= Build(mesh);
+        return built[index];
     }
 
     private static MeshGeometry Build(PrimitiveMesh mesh)

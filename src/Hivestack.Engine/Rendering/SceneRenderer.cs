@@ -10,8 +10,12 @@ namespace Hivestack.Engine.Rendering;
 /// </summary>
 internal static class SceneRenderer
 {
-    private static readonly List<(float Depth, int Index)> cameraOrder = new(4);
-    private static readonly List<(float Depth, int Index)> overlays = new(64);
+    [ThreadStatic]
+    private static List<(float Depth, int Index)>? cameraOrder;
+
+    [ThreadStatic]
+    private static List<(float Depth, int Index)>? overlays;
+
     private static readonly Comparison<(float Depth, int Index)> byDepthThenIndex =
         static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Index.CompareTo(b.Index);
     private static readonly Comparison<(float Depth, int Index)> farthestFirst =
@@ -22,24 +26,26 @@ internal static class SceneRenderer
     {
         WorldCanvas.Drawn.Clear();
         // A canvas shows (and takes clicks) only if the main camera places it again this frame.
-        for (var i = 0; i < WorldCanvas.Registered.Count; i++)
+        var canvases = WorldCanvas.Registered;
+        for (var i = 0; i < canvases.Count; i++)
         {
-            WorldCanvas.Registered[i].Hide();
+            canvases[i].Hide();
         }
         var cameras = Camera.AllEnabled;
-        cameraOrder.Clear();
+        var order = cameraOrder ??= new(4);
+        order.Clear();
         for (var i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].IsActiveAndEnabled)
             {
-                cameraOrder.Add((cameras[i].Depth, i));
+                order.Add((cameras[i].Depth, i));
             }
         }
-        cameraOrder.Sort(byDepthThenIndex);
+        order.Sort(byDepthThenIndex);
         var main = Camera.Main;
-        for (var i = 0; i < cameraOrder.Count; i++)
+        for (var i = 0; i < order.Count; i++)
         {
-            var camera = cameras[cameraOrder[i].Index];
+            var camera = cameras[order[i].Index];
             var view = camera.View;
             var pass = AddPass(list.Scene, view, camera.CullingMask, camera.ClearBackground, camera.BackgroundTop, camera.BackgroundBottom);
             list.DrawScene(pass);
@@ -87,36 +93,45 @@ internal static class SceneRenderer
     /// <summary>Texts and world canvases as 2D drawing over the pass, farthest first. Indices below zero are texts.</summary>
     private static void DrawOverlays(DrawList list, in CameraView view, int mask)
     {
-        overlays.Clear();
+        var items = overlays ??= new(64);
+        items.Clear();
         var texts = TextMesh.Registered;
         for (var i = 0; i < texts.Count; i++)
         {
             if (texts[i].IsActiveAndEnabled && Layers.Includes(mask, texts[i].GameObject.Layer))
             {
-                overlays.Add((view.Depth(texts[i].Transform.Position), -1 - i));
+                items.Add((view.Depth(texts[i].Transform.Position), -1 - i));
             }
         }
         var canvases = WorldCanvas.Registered;
+        var drawn = WorldCanvas.Drawn;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && Layers.Includes(mask, canvas.GameObject.Layer) && canvas.Place(view))
             {
-                overlays.Add((canvas.Depth, i));
+                items.Add((canvas.Depth, i));
             }
         }
-        overlays.Sort(farthestFirst);
-        for (var i = 0; i < overlays.Count; i++)
+        items.Sort(farthestFirst);
+        for (var i = 0; i < items.Count; i++)
         {
-            var index = overlays[i].Index;
+            var index = items[i].Index;
             if (index < 0)
             {
                 texts[-1 - index].Draw(list, view);
                 continue;
             }
             var canvas = canvases[index];
-            WorldCanvas.Drawn.Add(canvas);
+            drawn.Add(canvas);
             canvas.Draw(list);
         }
+    }
+
+    /// <summary>Forgets the reused lists and what they held last.</summary>
+    public static void Reset()
+    {
+        cameraOrder = null;
+        overlays = null;
     }
 }

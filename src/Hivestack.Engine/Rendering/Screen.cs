@@ -3,17 +3,41 @@ namespace Hivestack.Engine.Rendering;
 /// <summary>The game's drawing area as the game reads it.</summary>
 public static class Screen
 {
-    public static int Width { get; internal set; } = 540;
+    private const int DEFAULT_WIDTH = 540;
+    private const int DEFAULT_HEIGHT = 960;
 
-    public static int Height { get; internal set; } = 960;
+    [ThreadStatic]
+    private static int? width;
+
+    [ThreadStatic]
+    private static int? height;
+
+    [ThreadStatic]
+    private static bool neverSleep;
+
+    public static int Width
+    {
+        get => width ?? DEFAULT_WIDTH;
+        internal set => width = value;
+    }
+
+    public static int Height
+    {
+        get => height ?? DEFAULT_HEIGHT;
+        internal set => height = value;
+    }
 
     /// <summary>When true the host asks the system not to dim or lock the screen while the game runs.</summary>
-    public static bool NeverSleep { get; set; }
+    public static bool NeverSleep
+    {
+        get => neverSleep;
+        set => neverSleep = value;
+    }
 
     public static void Reset()
     {
-        Width = 540;
-        Height = 960;
-        NeverSleep = false;
+        width = null;
+        height = null;
+        neverSleep = false;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hivestack.Engine.Scene;
 
 namespace Hivestack.Engine.Rendering;
@@ -14,8 +15,9 @@ public sealed class TextMesh : Behaviour
     /// <summary>Line spacing as a multiple of the line height.</summary>
     public const float LINE_SPACING = 1.15f;
 
-    private static readonly List<TextMesh> enabled = [];
-    private static readonly (float X, float Y)[] outlineOffsets = [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)];
+    [ThreadStatic]
+    private static List<TextMesh>? enabled;
+    private static readonly ImmutableArray<(float X, float Y)> outlineOffsets = [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)];
 
     private string value = "";
     private string[] lines = [];
@@ -47,7 +49,7 @@ public sealed class TextMesh : Behaviour
     /// <summary>How far the outline reaches, as a fraction of <see cref="Size"/>.</summary>
     public float OutlineWidth { get; set; }
 
-    internal static List<TextMesh> Registered => enabled;
+    internal static List<TextMesh> Registered => enabled ??= [];
 
     /// <summary>Draws the lines as 2D text at the point's place on the screen, at the size that depth gives.</summary>
     internal void Draw(DrawList list, in CameraView view)
@@ -85,9 +87,9 @@ public sealed class TextMesh : Behaviour
         }
     }
 
-    internal static void Reset() => enabled.Clear();
+    internal static void Reset() => enabled = null;
 
-    protected override void OnEnable() => enabled.Add(this);
+    protected override void OnEnable() => Registered.Add(this);
 
-    protected override void OnDisable() => enabled.Remove(this);
+    protected override void OnDisable() => enabled?.Remove(this);
 }

@@ -3,6 +3,7 @@ namespace Hivestack.Engine.Resources;
 /// <summary>The running host's resource store, as the game reaches it.</summary>
 public static class Assets
 {
+    [ThreadStatic]
     private static ResourceStore? store;
 
     public static ResourceStore Store

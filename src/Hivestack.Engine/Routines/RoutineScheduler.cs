@@ -15,15 +15,20 @@ namespace Hivestack.Engine.Routines;
 /// </summary>
 public static class RoutineScheduler
 {
-    private static readonly List<Routine> routines = new(64);
+    [ThreadStatic]
+    private static List<Routine>? routines;
+
+    [ThreadStatic]
     private static bool needsCompaction;
+
+    private static List<Routine> Routines => routines ??= new(64);
 
     public static int RunningCount
     {
         get
         {
             var n = 0;
-            foreach (var r in routines)
+            foreach (var r in Routines)
             {
                 if (!r.IsDone)
                 {
@@ -38,7 +43,7 @@ public static class RoutineScheduler
     public static Routine Start(Behaviour? owner, IEnumerator body, string? name = null)
     {
         var routine = new Routine(owner, body, name ?? NameOf(body));
-        routines.Add(routine);
+        Routines.Add(routine);
         Step(routine);
         return routine;
     }
@@ -56,7 +61,7 @@ public static class RoutineScheduler
 
     public static void Stop(IEnumerator body)
     {
-        foreach (var routine in routines)
+        foreach (var routine in Routines)
         {
             if (!routine.IsDone && ReferenceEquals(routine.Body, body))
             {
@@ -68,7 +73,7 @@ public static class RoutineScheduler
     /// <summary>Stops every running routine of the name (of any owner when <paramref name="owner"/> is null).</summary>
     public static void Stop(Behaviour? owner, string name)
     {
-        foreach (var routine in routines)
+        foreach (var routine in Routines)
         {
             if (!routine.IsDone && routine.Name == name && (owner is null || routine.Owner == owner))
             {
@@ -79,7 +84,7 @@ public static class RoutineScheduler
 
     public static void StopAll(Behaviour owner)
     {
-        foreach (var routine in routines)
+        foreach (var routine in Routines)
         {
             if (!routine.IsDone && routine.Owner == owner)
             {
@@ -91,10 +96,11 @@ public static class RoutineScheduler
     /// <summary>Resumes every routine whose wait is over; routines started during this pass wait for the next frame.</summary>
     internal static void RunFrame()
     {
-        var count = routines.Count;
+        var all = Routines;
+        var count = all.Count;
         for (var i = 0; i < count; i++)
         {
-            var routine = routines[i];
+            var routine = all[i];
             if (!routine.IsDone && routine.LastFrame != Time.FrameCount && IsReady(routine))
             {
                 Step(routine);
@@ -102,14 +108,14 @@ public static class RoutineScheduler
         }
         if (needsCompaction)
         {
-            routines.RemoveAll(static r => r.IsDone);
+            all.RemoveAll(static r => r.IsDone);
             needsCompaction = false;
         }
     }
 
     public static void Reset()
     {
-        routines.Clear();
+        routines = null;
         needsCompaction = false;
     }
 

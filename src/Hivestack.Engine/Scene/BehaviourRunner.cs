@@ -9,30 +9,36 @@ namespace Hivestack.Engine.Scene;
 /// </summary>
 internal static class BehaviourRunner
 {
-    private static readonly List<Behaviour> behaviours = new(256);
+    [ThreadStatic]
+    private static List<Behaviour>? behaviours;
+
+    [ThreadStatic]
     private static bool needsCompaction;
 
-    public static int Count => behaviours.Count;
+    public static int Count => behaviours?.Count ?? 0;
 
-    public static void Register(Behaviour behaviour) => behaviours.Add(behaviour);
+    private static List<Behaviour> Behaviours => behaviours ??= new(256);
+
+    public static void Register(Behaviour behaviour) => Behaviours.Add(behaviour);
 
     /// <summary>Runs <c>Start</c> for behaviours that have not started, then <c>Update</c> for every started one.</summary>
     public static void RunUpdate()
     {
+        var all = Behaviours;
         // Start is re-checked against the growing list so objects made in a Start are started in the same frame.
-        for (var i = 0; i < behaviours.Count; i++)
+        for (var i = 0; i < all.Count; i++)
         {
-            var b = behaviours[i];
+            var b = all[i];
             if (!b.IsStarted && b.IsActiveAndEnabled)
             {
                 b.IsStarted = true;
                 Invoke(b, static x => x.CallStart());
             }
         }
-        var count = behaviours.Count;
+        var count = all.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = all[i];
             if (b.IsStarted && b.IsActiveAndEnabled)
             {
                 Invoke(b, static x => x.CallUpdate());
@@ -42,10 +48,11 @@ internal static class BehaviourRunner
 
     public static void RunLateUpdate()
     {
-        var count = behaviours.Count;
+        var all = Behaviours;
+        var count = all.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = all[i];
             if (b.IsStarted && b.IsActiveAndEnabled)
             {
                 Invoke(b, static x => x.CallLateUpdate());
@@ -55,10 +62,11 @@ internal static class BehaviourRunner
 
     public static void BroadcastFocus(bool focus)
     {
-        var count = behaviours.Count;
+        var all = Behaviours;
+        var count = all.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = all[i];
             if (b.IsActiveAndEnabled)
             {
                 try
@@ -75,10 +83,11 @@ internal static class BehaviourRunner
 
     public static void BroadcastQuit()
     {
-        var count = behaviours.Count;
+        var all = Behaviours;
+        var count = all.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = all[i];
             if (b.IsActiveAndEnabled)
             {
                 Invoke(b, static x => x.CallOnApplicationQuit());
@@ -95,7 +104,7 @@ internal static class BehaviourRunner
         {
             return;
         }
-        behaviours.RemoveAll(static b => b.IsDestroyed);
+        behaviours?.RemoveAll(static b => b.IsDestroyed);
         needsCompaction = false;
     }
 
@@ -113,7 +122,7 @@ internal static class BehaviourRunner
 
     public static void Reset()
     {
-        behaviours.Clear();
+        behaviours = null;
         needsCompaction = false;
     }
 

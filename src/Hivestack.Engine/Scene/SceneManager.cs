@@ -10,15 +10,25 @@ namespace Hivestack.Engine.Scene;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly List<GameObject> roots = [];
-    private static readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
-    private static readonly List<SceneLoadOperation> loads = [];
+    [ThreadStatic]
+    private static List<GameObject>? roots;
 
-    public static string ActiveScene { get; private set; } = "";
+    [ThreadStatic]
+    private static Dictionary<string, Action>? builders;
 
-    public static IReadOnlyList<GameObject> Roots => roots;
+    [ThreadStatic]
+    private static List<SceneLoadOperation>? loads;
 
-    public static void RegisterScene(string name, Action build) => builders[name] = build;
+    [ThreadStatic]
+    private static string? activeScene;
+
+    public static string ActiveScene => activeScene ?? "";
+
+    public static IReadOnlyList<GameObject> Roots => RootList;
+
+    private static List<GameObject> RootList => roots ??= [];
+
+    public static void RegisterScene(string name, Action build) => (builders ??= new(StringComparer.Ordinal))[name] = build;
 
     /// <summary>Keeps a root object (and so its children) alive across scene changes.</summary>
     public static void DontDestroyOnLoad(GameObject gameObject)
@@ -34,19 +44,20 @@ public static class SceneManager
     /// <summary>Replaces the current scene now. Returns false (and logs) when no scene of that name is registered.</summary>
     public static bool LoadScene(string name)
     {
-        if (!builders.TryGetValue(name, out var build))
+        if (builders is null || !builders.TryGetValue(name, out var build))
         {
             Log.Error($"Scene '{name}' is not registered.");
             return false;
         }
-        for (var i = roots.Count - 1; i >= 0; i--)
+        var all = RootList;
+        for (var i = all.Count - 1; i >= 0; i--)
         {
-            if (i < roots.Count && !roots[i].KeepAlive)
+            if (i < all.Count && !all[i].KeepAlive)
             {
-                GameObject.Destroy(roots[i]);
+                GameObject.Destroy(all[i]);
             }
         }
-        ActiveScene = name;
+        activeScene = name;
         build();
         return true;
     }
@@ -55,7 +66,7 @@ public static class SceneManager
     public static SceneLoadOperation LoadSceneAsync(string name)
     {
         var operation = new SceneLoadOperation(name);
-        loads.Add(operation);
+        (loads ??= []).Add(operation);
         return operation;
     }
 
@@ -63,9 +74,10 @@ public static class SceneManager
     public static T? FindObjectOfType<T>()
         where T : class
     {
-        for (var i = 0; i < roots.Count; i++)
+        var all = RootList;
+        for (var i = 0; i < all.Count; i++)
         {
-            var found = roots[i].GetComponentInChildren<T>();
+            var found = all[i].GetComponentInChildren<T>();
             if (found is not null)
             {
                 return found;
@@ -78,9 +90,10 @@ public static class SceneManager
         where T : class
     {
         var result = new List<T>();
-        for (var i = 0; i < roots.Count; i++)
+        var all = RootList;
+        for (var i = 0; i < all.Count; i++)
         {
-            roots[i].CollectComponents(result, includeInactive);
+            all[i].CollectComponents(result, includeInactive);
         }
         return result;
     }
@@ -90,7 +103,7 @@ public static class SceneManager
     {
         var slash = path.IndexOf('/');
         var rootName = slash < 0 ? path : path[..slash];
-        foreach (var root in roots)
+        foreach (var root in RootList)
         {
             if (root.Name != rootName || !root.ActiveInHierarchy)
             {
@@ -111,12 +124,17 @@ public static class SceneManager
 
     internal static void AdvanceLoads()
     {
-        for (var i = 0; i < loads.Count; i++)
+        var pending = loads;
+        if (pending is null)
         {
-            var operation = loads[i];
+            return;
+        }
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var operation = pending[i];
             if (operation.Advance())
             {
-                loads.RemoveAt(i);
+                pending.RemoveAt(i);
                 i--;
                 LoadScene(operation.SceneName);
                 operation.Complete();
@@ -124,23 +142,24 @@ public static class SceneManager
         }
     }
 
-    internal static void AddRoot(GameObject gameObject) => roots.Add(gameObject);
+    internal static void AddRoot(GameObject gameObject) => RootList.Add(gameObject);
 
-    internal static void RemoveRoot(GameObject gameObject) => roots.Remove(gameObject);
+    internal static void RemoveRoot(GameObject gameObject) => roots?.Remove(gameObject);
 
-    internal static int RootIndexOf(GameObject gameObject) => roots.IndexOf(gameObject);
+    internal static int RootIndexOf(GameObject gameObject) => roots?.IndexOf(gameObject) ?? -1;
 
     internal static void MoveRoot(GameObject gameObject, int index)
     {
-        roots.Remove(gameObject);
-        roots.Insert(Math.Clamp(index, 0, roots.Count), gameObject);
+        var all = RootList;
+        all.Remove(gameObject);
+        all.Insert(Math.Clamp(index, 0, all.Count), gameObject);
     }
 
     public static void Reset()
     {
-        roots.Clear();
-        builders.Clear();
-        loads.Clear();
-        ActiveScene = "";
+        roots = null;
+        builders = null;
+        loads = null;
+        activeScene = null;
     }
 }

@@ -12,22 +12,34 @@ namespace Hivestack.Engine.Templates;
 /// </summary>
 public static class ComponentRegistry
 {
-    private static readonly Dictionary<string, ComponentType> types = new(StringComparer.Ordinal);
+    [ThreadStatic]
+    private static Dictionary<string, ComponentType>? types;
 
-    static ComponentRegistry() => RegisterEngineTypes();
+    private static Dictionary<string, ComponentType> Types
+    {
+        get
+        {
+            if (types is null)
+            {
+                types = new(StringComparer.Ordinal);
+                RegisterEngineTypes();
+            }
+            return types;
+        }
+    }
 
     public static void Register<T>(string? name = null)
         where T : Component, new()
     {
         var entry = new ComponentType(name ?? typeof(T).Name, typeof(T), static g => g.AddComponent<T>());
-        types[entry.Name] = entry;
+        Types[entry.Name] = entry;
     }
 
-    public static ComponentType? Find(string name) => types.GetValueOrDefault(name);
+    public static ComponentType? Find(string name) => Types.GetValueOrDefault(name);
 
     public static ComponentType? Find(Type type)
     {
-        foreach (var entry in types.Values)
+        foreach (var entry in Types.Values)
         {
             if (entry.Type == type)
             {
@@ -38,16 +50,12 @@ public static class ComponentRegistry
     }
 
     /// <summary>Forgets the game's registrations; the engine's stay.</summary>
-    public static void Reset()
-    {
-        types.Clear();
-        RegisterEngineTypes();
-    }
+    public static void Reset() => types = null;
 
     private static void RegisterEngineTypes()
     {
-        types[nameof(Transform)] = new ComponentType(nameof(Transform), typeof(Transform), static g => g.Transform);
-        types[nameof(RectTransform)] = new ComponentType(nameof(RectTransform), typeof(RectTransform), static g => g.Transform);
+        Types[nameof(Transform)] = new ComponentType(nameof(Transform), typeof(Transform), static g => g.Transform);
+        Types[nameof(RectTransform)] = new ComponentType(nameof(RectTransform), typeof(RectTransform), static g => g.Transform);
         Register<Image>();
         Register<UI.Text>();
         Register<Button>();

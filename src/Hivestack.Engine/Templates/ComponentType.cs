@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Reflection;
 using Hivestack.Engine.Scene;
 
@@ -7,7 +8,7 @@ namespace Hivestack.Engine.Templates;
 public sealed class ComponentType
 {
     // Templates place objects relative to their parents only.
-    private static readonly HashSet<string> worldSpace = ["Position", "EulerAngles", "Rotation", "LocalRotation", "CanvasPosition"];
+    private static readonly FrozenSet<string> worldSpace = FrozenSet.Create(StringComparer.Ordinal, "Position", "EulerAngles", "Rotation", "LocalRotation", "CanvasPosition");
 
     private readonly Dictionary<string, ComponentProperty> properties = new(StringComparer.OrdinalIgnoreCase);
 

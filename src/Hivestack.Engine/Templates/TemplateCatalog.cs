@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hivestack.Engine.Resources;
 
 namespace Hivestack.Engine.Templates;
@@ -5,7 +6,7 @@ namespace Hivestack.Engine.Templates;
 /// <summary>Finds the template files among the resources: windows and UI parts under ui/, scene objects under Prefab/.</summary>
 public static class TemplateCatalog
 {
-    public static readonly string[] Folders = ["ui", "Prefab"];
+    public static readonly ImmutableArray<string> Folders = ["ui", "Prefab"];
 
     /// <summary>Resource paths (without ".json") of every template, in order.</summary>
     public static IReadOnlyList<string> Paths(IResourceProvider provider) =>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 
@@ -11,7 +12,7 @@ namespace Hivestack.Engine.Text;
 /// </summary>
 public sealed class FontFileMeasurer(IResourceProvider provider) : ITextMeasurer
 {
-    private static readonly string[] extensions = [".ttf", ".otf"];
+    private static readonly ImmutableArray<string> extensions = [".ttf", ".otf"];
     private readonly Dictionary<string, TrueTypeMetrics?> fonts = new(StringComparer.Ordinal);
 
     public float Measure(string fontPath, float size, ReadOnlySpan<char> text)

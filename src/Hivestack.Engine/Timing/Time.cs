@@ -6,26 +6,57 @@ namespace Hivestack.Engine.Timing;
 /// </summary>
 public static class Time
 {
+    private const float DEFAULT_MAXIMUM_DELTA_TIME = 1f / 3f;
+
+    [ThreadStatic]
+    private static float? maximumDeltaTime;
+
+    [ThreadStatic]
+    private static float? timeScale;
+
+    [ThreadStatic]
+    private static float deltaTime;
+
+    [ThreadStatic]
+    private static float unscaledDeltaTime;
+
+    [ThreadStatic]
+    private static double timeSinceStart;
+
+    [ThreadStatic]
+    private static double realTimeSinceStart;
+
+    [ThreadStatic]
+    private static long frameCount;
+
     /// <summary>Longest scaled frame step; a hitch (a dragged window, a breakpoint) never becomes a jump larger than this.</summary>
-    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public static float MaximumDeltaTime
+    {
+        get => maximumDeltaTime ?? DEFAULT_MAXIMUM_DELTA_TIME;
+        set => maximumDeltaTime = value;
+    }
 
     /// <summary>Multiplies the scaled frame time; 0 pauses everything that runs on scaled time.</summary>
-    public static float TimeScale { get; set; } = 1f;
+    public static float TimeScale
+    {
+        get => timeScale ?? 1f;
+        set => timeScale = value;
+    }
 
     /// <summary>Seconds of the current frame, scaled and clamped.</summary>
-    public static float DeltaTime { get; private set; }
+    public static float DeltaTime => deltaTime;
 
     /// <summary>Seconds of the current frame in real time, neither scaled nor clamped.</summary>
-    public static float UnscaledDeltaTime { get; private set; }
+    public static float UnscaledDeltaTime => unscaledDeltaTime;
 
     /// <summary>Scaled seconds since the engine started.</summary>
-    public static double TimeSinceStart { get; private set; }
+    public static double TimeSinceStart => timeSinceStart;
 
     /// <summary>Real seconds since the engine started.</summary>
-    public static double RealTimeSinceStart { get; private set; }
+    public static double RealTimeSinceStart => realTimeSinceStart;
 
     /// <summary>Number of frames begun since the engine started; 0 before the first.</summary>
-    public static long FrameCount { get; private set; }
+    public static long FrameCount => frameCount;
 
     internal static void BeginFrame(double unscaledSeconds)
     {
@@ -33,22 +64,22 @@ public static class Time
         {
             unscaledSeconds = 0;
         }
-        UnscaledDeltaTime = (float)unscaledSeconds;
+        unscaledDeltaTime = (float)unscaledSeconds;
         var scaled = Math.Min(unscaledSeconds, MaximumDeltaTime) * TimeScale;
-        DeltaTime = (float)scaled;
-        TimeSinceStart += scaled;
-        RealTimeSinceStart += unscaledSeconds;
-        FrameCount++;
+        deltaTime = (float)scaled;
+        timeSinceStart += scaled;
+        realTimeSinceStart += unscaledSeconds;
+        frameCount++;
     }
 
     public static void Reset()
     {
-        MaximumDeltaTime = 1f / 3f;
-        TimeScale = 1f;
-        DeltaTime = 0;
-        UnscaledDeltaTime = 0;
-        TimeSinceStart = 0;
-        RealTimeSinceStart = 0;
-        FrameCount = 0;
+        maximumDeltaTime = null;
+        timeScale = null;
+        deltaTime = 0;
+        unscaledDeltaTime = 0;
+        timeSinceStart = 0;
+        realTimeSinceStart = 0;
+        frameCount = 0;
     }
 }

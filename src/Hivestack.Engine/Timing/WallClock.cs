@@ -3,7 +3,15 @@ namespace Hivestack.Engine.Timing;
 /// <summary>The game's only way to read the calendar time.</summary>
 public static class WallClock
 {
-    public static IWallClock Source { get; set; } = new SystemWallClock();
+    [ThreadStatic]
+    private static IWallClock? source;
+
+    /// <summary>The clock; the system's until a host sets its own.</summary>
+    public static IWallClock Source
+    {
+        get => source ??= new SystemWallClock();
+        set => source = value;
+    }
 
     public static DateTimeOffset Now => Source.Now;
 
@@ -12,5 +20,5 @@ public static class WallClock
     /// <summary>Whole seconds since 1970-01-01 UTC.</summary>
     public static long UnixSeconds => Source.Now.ToUnixTimeSeconds();
 
-    public static void Reset() => Source = new SystemWallClock();
+    public static void Reset() => source = null;
 }

@@ -13,10 +13,17 @@ namespace Hivestack.Engine.Tweening;
 /// </summary>
 public static class Tweens
 {
-    private static readonly List<Tween> running = new(64);
-    private static readonly List<Tween> started = new(16);
+    [ThreadStatic]
+    private static List<Tween>? running;
 
-    public static int RunningCount => running.Count + started.Count;
+    [ThreadStatic]
+    private static List<Tween>? started;
+
+    public static int RunningCount => (running?.Count ?? 0) + (started?.Count ?? 0);
+
+    private static List<Tween> Running => running ??= new(64);
+
+    private static List<Tween> Started => started ??= new(16);
 
     /// <summary>Tweens any value: <paramref name="set"/> receives values from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static Tween Value(float from, float to, float duration, Action<float> set, object? target = null) =>
@@ -118,18 +125,18 @@ public static class Tweens
     public static int Kill(object target, bool complete = false)
     {
         var killed = 0;
-        killed += KillIn(running, target, complete);
-        killed += KillIn(started, target, complete);
+        killed += KillIn(Running, target, complete);
+        killed += KillIn(Started, target, complete);
         return killed;
     }
 
     public static void KillAll(bool complete = false)
     {
-        foreach (var tween in running.ToArray())
+        foreach (var tween in Running.ToArray())
         {
             tween.Kill(complete);
         }
-        foreach (var tween in started.ToArray())
+        foreach (var tween in Started.ToArray())
         {
             tween.Kill(complete);
         }
@@ -137,14 +144,14 @@ public static class Tweens
 
     public static bool IsTweening(object target)
     {
-        foreach (var tween in running)
+        foreach (var tween in Running)
         {
             if (tween.IsPlaying && ReferenceEquals(tween.Target, target))
             {
                 return true;
             }
         }
-        foreach (var tween in started)
+        foreach (var tween in Started)
         {
             if (tween.IsPlaying && ReferenceEquals(tween.Target, target))
             {
@@ -157,40 +164,42 @@ public static class Tweens
     /// <summary>Moves every tween on by this frame; tweens started by a tween's callback begin next frame.</summary>
     internal static void Advance()
     {
-        running.AddRange(started);
-        started.Clear();
+        var live = Running;
+        var fresh = Started;
+        live.AddRange(fresh);
+        fresh.Clear();
         var scaled = Time.DeltaTime;
         var unscaled = Time.UnscaledDeltaTime;
         var kept = 0;
-        for (var i = 0; i < running.Count; i++)
+        for (var i = 0; i < live.Count; i++)
         {
-            var tween = running[i];
+            var tween = live[i];
             if (IsGone(tween.Target))
             {
                 tween.Kill();
             }
             else if (tween.Advance(scaled, unscaled))
             {
-                running[kept++] = tween;
+                live[kept++] = tween;
                 continue;
             }
             if (tween.IsPlaying)
             {
-                running[kept++] = tween;
+                live[kept++] = tween;
             }
         }
-        running.RemoveRange(kept, running.Count - kept);
+        live.RemoveRange(kept, live.Count - kept);
     }
 
     public static void Reset()
     {
-        running.Clear();
-        started.Clear();
+        running = null;
+        started = null;
     }
 
     private static Tween Add(Tween tween)
     {
-        started.Add(tween);
+        Started.Add(tween);
         return tween;
     }
 

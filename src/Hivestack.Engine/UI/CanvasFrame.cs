@@ -12,7 +12,8 @@ public readonly record struct CanvasFrame(Vector2 Origin, float Scale, int Versi
     public const float REFERENCE_WIDTH = 750;
     public const float REFERENCE_HEIGHT = 1334;
 
-    private static CanvasFrame current = Fit(Screen.Width, Screen.Height, 0);
+    [ThreadStatic]
+    private static CanvasFrame? current;
 
     public static Vector2 ReferenceSize => new(REFERENCE_WIDTH, REFERENCE_HEIGHT);
 
@@ -20,11 +21,15 @@ public readonly record struct CanvasFrame(Vector2 Origin, float Scale, int Versi
     {
         get
         {
-            if (current.ScreenWidth != Screen.Width || current.ScreenHeight != Screen.Height)
+            var width = Screen.Width;
+            var height = Screen.Height;
+            if (current is { } frame && frame.ScreenWidth == width && frame.ScreenHeight == height)
             {
-                current = Fit(Screen.Width, Screen.Height, current.Version + 1);
+                return frame;
             }
-            return current;
+            var fitted = Fit(width, height, current is { } previous ? previous.Version + 1 : 0);
+            current = fitted;
+            return fitted;
         }
     }
 
@@ -33,7 +38,7 @@ public readonly record struct CanvasFrame(Vector2 Origin, float Scale, int Versi
 
     public Vector2 ToScreen(Vector2 canvas) => Origin + canvas * Scale;
 
-    public static void Reset() => current = Fit(Screen.Width, Screen.Height, current.Version + 1);
+    public static void Reset() => current = null;
 
     private static CanvasFrame Fit(int width, int height, int version)
     {

@@ -19,6 +19,9 @@ namespace Hivestack.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Transform
 {
+    [ThreadStatic]
+    private static long computations;
+
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
     private Vector2 pivot = new(0.5f, 0.5f);
@@ -36,7 +39,7 @@ public sealed class RectTransform : Transform
     private float worldPointScale;
 
     /// <summary>How many rectangles have been computed since start; layout that is not recomputed keeps it still.</summary>
-    public static long Computations { get; private set; }
+    public static long Computations => computations;
 
     public Vector2 AnchorMin
     {
@@ -278,8 +281,8 @@ public sealed class RectTransform : Transform
         rect = new RectF(pivotOnScreen.X - screenSize.X * pivot.X, pivotOnScreen.Y - screenSize.Y * pivot.Y, screenSize.X, screenSize.Y);
         dirty = false;
         computedFrame = frame.Version;
-        Computations++;
+        computations++;
     }
 
-    internal static void ResetCounters() => Computations = 0;
+    internal static void ResetCounters() => computations = 0;
 }

@@ -14,6 +14,11 @@ public sealed class Text : Graphic
     /// <summary>Screen pixels between the rings of an outline and between the copies on a ring: less than a bold stroke is wide.</summary>
     private const float MAX_OUTLINE_STEP = 3f;
 
+    private const string DISPLAY_FONT = "Fonts/Display";
+
+    [ThreadStatic]
+    private static string? defaultFont;
+
     private readonly TextLayout layout = new();
     private string value = "";
     private string font = DefaultFont;
@@ -24,7 +29,11 @@ public sealed class Text : Graphic
     private bool layoutDirty = true;
 
     /// <summary>The font new texts use.</summary>
-    public static string DefaultFont { get; set; } = "Fonts/Display";
+    public static string DefaultFont
+    {
+        get => defaultFont ?? DISPLAY_FONT;
+        set => defaultFont = value;
+    }
 
     public Text() => RaycastTarget = false;
 
@@ -95,7 +104,7 @@ public sealed class Text : Graphic
         }
     }
 
-    public static void ResetDefaults() => DefaultFont = "Fonts/Display";
+    public static void ResetDefaults() => defaultFont = null;
 
     protected internal override void Render(DrawList list, float alpha)
     {

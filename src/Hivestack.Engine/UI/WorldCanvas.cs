@@ -25,8 +25,11 @@ namespace Hivestack.Engine.UI;
 /// </summary>
 public sealed class WorldCanvas : Behaviour
 {
-    private static readonly List<WorldCanvas> enabled = [];
-    private static readonly List<WorldCanvas> drawn = [];
+    [ThreadStatic]
+    private static List<WorldCanvas>? enabled;
+
+    [ThreadStatic]
+    private static List<WorldCanvas>? drawn;
 
     public float UnitsPerWorldUnit { get; set; } = 100;
 
@@ -36,17 +39,22 @@ public sealed class WorldCanvas : Behaviour
     /// <summary>Whether the canvas was placed on the screen in the last frame drawn.</summary>
     public bool IsVisible { get; private set; }
 
-    internal static List<WorldCanvas> Registered => enabled;
+    internal static List<WorldCanvas> Registered => enabled ??= [];
 
     /// <summary>The canvases drawn in the last frame, farthest first.</summary>
-    internal static List<WorldCanvas> Drawn => drawn;
+    internal static List<WorldCanvas> Drawn => drawn ??= [];
 
     /// <summary>The topmost raycast target of the drawn canvases under a screen point, nearest canvas first.</summary>
     internal static GameObject? Raycast(Vector2 point)
     {
-        for (var i = drawn.Count - 1; i >= 0; i--)
+        var canvases = drawn;
+        if (canvases is null)
         {
-            var canvas = drawn[i];
+            return null;
+        }
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
             if (!canvas.IsVisible || !canvas.IsActiveAndEnabled)
             {
                 continue;
@@ -108,20 +116,20 @@ public sealed class WorldCanvas : Behaviour
 
     internal static void Reset()
     {
-        enabled.Clear();
-        drawn.Clear();
+        enabled = null;
+        drawn = null;
     }
 
     protected override void OnEnable()
     {
-        enabled.Add(this);
+        Registered.Add(this);
         // The canvas's pointer handling is the UI root's; make sure there is one.
         _ = UiRoot.Current;
     }
 
     protected override void OnDisable()
     {
-        enabled.Remove(this);
+        enabled?.Remove(this);
         IsVisible = false;
     }
 }

@@ -16,18 +16,44 @@ public static class SDKBundle
     public const string SETTINGS_PATH = "SDKBundle/Settings";
     public const int maxEventCount = 4;
 
+    [ThreadStatic]
     private static SDKBundleSettings? settings;
+
+    [ThreadStatic]
     private static IAnalyticsSink? analytics;
+
+    [ThreadStatic]
     private static IAdSdk? adSdk;
+
+    [ThreadStatic]
     private static bool resetRegistered;
 
     /// <summary>The settings, read once on first use; defaults (and an error line) when the resource is missing or bad.</summary>
-    public static SDKBundleSettings Settings => settings ??= LoadSettings();
+    public static SDKBundleSettings Settings
+    {
+        get
+        {
+            if (settings is null)
+            {
+                RegisterReset();
+                settings = LoadSettings();
+            }
+            return settings;
+        }
+    }
 
     /// <summary>Where analytics go; the desktop writes them beside the logs. Tests put their own here.</summary>
     public static IAnalyticsSink Analytics
     {
-        get => analytics ??= new JsonLinesAnalyticsSink(Application.LogFolder);
+        get
+        {
+            if (analytics is null)
+            {
+                RegisterReset();
+                analytics = new JsonLinesAnalyticsSink(Application.LogFolder);
+            }
+            return analytics;
+        }
         set
         {
             RegisterReset();

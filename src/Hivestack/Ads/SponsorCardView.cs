@@ -1,12 +1,14 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
+using EngineText = Hivestack.Engine.UI.Text;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.Tweening;
 using Hivestack.Engine.UI;
-using EngineText = Hivestack.Engine.UI.Text;
 
 namespace Hivestack.Ads;
 
@@ -35,7 +37,7 @@ public sealed class SponsorCardView : Behaviour
     public const string INTERSTITIAL_TIMER_FILL = "Interstitial/Timer/Fill";
 
     /// <summary>Every child path the view looks up in its template.</summary>
-    public static readonly IReadOnlyList<string> ChildPaths =
+    public static readonly ImmutableArray<string> ChildPaths =
     [
         REWARDED, INTERSTITIAL, REWARDED_CLOSE, REWARDED_MESSAGE, REWARDED_COUNT, REWARDED_RING, REWARDED_PLACEMENT,
         INTERSTITIAL_CLOSE, INTERSTITIAL_CONTINUE, INTERSTITIAL_RAYS, INTERSTITIAL_TIMER_FILL,
@@ -48,7 +50,7 @@ public sealed class SponsorCardView : Behaviour
     private const float POP_SECONDS = 0.22f;
     private const float RAYS_DEGREES_PER_SECOND = 20f;
 
-    private static readonly Dictionary<string, string> rewardLines = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> rewardLines = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [RewardedAd.FLY] = "Your flying bonus is on its way!",
         [RewardedAd.OFFLINE] = "Your offline earnings are getting a boost!",
@@ -57,9 +59,12 @@ public sealed class SponsorCardView : Behaviour
         [RewardedAd.FREE_UPGRADE] = "Your free research upgrade is coming!",
         [RewardedAd.SPIN] = "Your free spin is coming!",
         [RewardedAd.TIP_GIFT] = "Your gift is growing ten times bigger!",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
+    [ThreadStatic]
     private static SponsorCardView? current;
+
+    [ThreadStatic]
     private static bool resetRegistered;
 
     private GameObject? overlay;

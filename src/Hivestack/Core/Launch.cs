@@ -142,10 +142,10 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private IEnumerator InitLogic()
     {
         var steps = StartupOrder.Logic;
-        for (var i = 0; i < steps.Count; i++)
+        for (var i = 0; i < steps.Length; i++)
         {
             steps[i].Run();
-            ReportProgress(TABLES_SHARE + (1 - TABLES_SHARE) * (i + 1) / steps.Count);
+            ReportProgress(TABLES_SHARE + (1 - TABLES_SHARE) * (i + 1) / steps.Length);
             yield return null;
         }
         InitView();

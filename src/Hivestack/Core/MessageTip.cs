@@ -13,6 +13,7 @@ public static class MessageTip
     public const string NOT_MUCH_DIAMONDS = "Not much diamonds";
     public const string AD_NOT_READY = "Please wait, AD not ready";
 
+    [ThreadStatic]
     private static Action<string>? presenter;
 
     /// <summary>Opens the tip on screen; null until the window framework is up.</summary>

@@ -4,11 +4,13 @@ namespace Hivestack.Core;
 
 /// <summary>
 /// A manager that exists once per run: the first read of <see cref="Instance"/> creates
-/// it and later reads return the same object. Engine resets (between tests) forget it.
+/// it and later reads return the same object. A run belongs to its thread, and so does the
+/// instance. Engine resets (between tests) forget it.
 /// </summary>
 public class Singleton<T> : ISingleton
     where T : class, new()
 {
+    [ThreadStatic]
     private static T? _instance;
 
     public static T Instance

@@ -13,6 +13,7 @@ namespace Hivestack.Core;
 public abstract class SingletonMonoBehavior<T> : Behaviour
     where T : SingletonMonoBehavior<T>, new()
 {
+    [ThreadStatic]
     private static T? _Instance;
 
     public static T Instance

@@ -15,6 +15,7 @@ namespace Hivestack.RefData;
 public class BaseRefDataMgr<T> : Singleton<T>
     where T : class, new()
 {
+    [ThreadStatic]
     public static int pendings;
 
     protected BaseRefDataMgr() => EngineStatics.Register(static () => pendings = 0);

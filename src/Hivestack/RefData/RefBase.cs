@@ -16,6 +16,7 @@ public class RefBase
     public int line;
 
     /// <summary>The parsed row being read; set only while a row object is filled.</summary>
+    [ThreadStatic]
     public static Dictionary<string, string>? lineValue;
 
     public virtual string GetFirstKeyName() => "refbase";

@@ -13,6 +13,7 @@ namespace Hivestack.Engine.Tests.Preferences;
 /// and that prefix must hold every write of the last frame whose commit returned. The same
 /// check run on a store that rewrites its file in place must catch it losing data.
 /// </summary>
+[Collection(ProcessWideCollection.NAME)]
 public sealed class StoreKillTests(ITestOutputHelper output)
 {
     private const int TRIALS = 12;

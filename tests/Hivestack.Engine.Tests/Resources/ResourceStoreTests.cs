@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Hivestack.Engine.Tests.Resources;
 
+[Collection(ProcessWideCollection.NAME)]
 public sealed class ResourceStoreTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("hivestack-res-").FullName;

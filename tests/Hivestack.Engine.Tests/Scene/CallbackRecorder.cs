@@ -2,10 +2,13 @@ using Hivestack.Engine.Scene;
 
 namespace Hivestack.Engine.Tests.Scene;
 
-/// <summary>Writes every callback it gets into a shared journal as "Tag.Callback".</summary>
+/// <summary>Writes every callback it gets into a journal, one per thread, as "Tag.Callback".</summary>
 public class CallbackRecorder : Behaviour
 {
-    public static List<string> Journal { get; } = [];
+    [ThreadStatic]
+    private static List<string>? journal;
+
+    public static List<string> Journal => journal ??= [];
 
     public string Tag { get; set; } = "";
 

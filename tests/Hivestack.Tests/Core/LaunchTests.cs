@@ -11,6 +11,7 @@ using Xunit;
 
 namespace Hivestack.Tests.Core;
 
+[Collection(ProcessWideCollection.NAME)]
 public sealed class LaunchTests : IDisposable
 {
     private HeadlessHost host = GameHost.Start();

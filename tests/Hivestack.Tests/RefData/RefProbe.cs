@@ -4,10 +4,8 @@ using Hivestack.RefData;
 namespace Hivestack.Tests.RefData;
 
 /// <summary>A small row class for loader and accessor tests; its table is "probe".</summary>
-public sealed class RefProbe : RefBase
+public sealed class RefProbe : CachedRef<RefProbe>
 {
-    public static readonly Dictionary<int, RefProbe> cacheMap = [];
-
     public int Id;
     public string Name = "";
     public FactoryType Kind;

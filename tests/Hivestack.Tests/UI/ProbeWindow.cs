@@ -4,12 +4,15 @@ using Hivestack.UI.Framework;
 namespace Hivestack.Tests.UI;
 
 /// <summary>
-/// Test windows that write every lifecycle step into one shared journal as "Name.Step".
+/// Test windows that write every lifecycle step into one journal (of the thread) as "Name.Step".
 /// Their settings come from the templates the tests write (<see cref="Template"/>).
 /// </summary>
 public abstract class ProbeWindow : BaseWindow
 {
-    public static readonly List<string> Journal = [];
+    [ThreadStatic]
+    private static List<string>? journal;
+
+    public static List<string> Journal => journal ??= [];
 
     public int MessagesHeard { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Hivestack.Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace Hivestack.Core.Formatting;
 /// <summary>HTML colour texts: "#" with 3, 4, 6 or 8 hexadecimal digits, or one of the common colour names.</summary>
 public static class HtmlColor
 {
-    private static readonly Dictionary<string, uint> Names = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, uint> Names = new Dictionary<string, uint>(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = 0xFF0000FF,
         ["cyan"] = 0x00FFFFFF,
@@ -31,7 +32,7 @@ public static class HtmlColor
         ["teal"] = 0x008080FF,
         ["aqua"] = 0x00FFFFFF,
         ["magenta"] = 0xFF00FFFF,
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     public static bool TryParse(string? text, out Color color)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hivestack.Core.Pool;
 using Hivestack.Core.Settings;
 using Hivestack.Core.States;
@@ -26,7 +27,7 @@ namespace Hivestack.Core.Startup;
 /// </summary>
 public static class StartupOrder
 {
-    public static IReadOnlyList<StartupStep> Logic { get; } =
+    public static ImmutableArray<StartupStep> Logic { get; } =
     [
         new("SettingsMgr", static () => SettingsMgr.Instance.Init()),
         new("ObjectPool", static () => ObjectPool.Instance.Init()),
@@ -55,7 +56,7 @@ public static class StartupOrder
     ];
 
     /// <summary>The view managers, set up after every logic manager.</summary>
-    public static IReadOnlyList<StartupStep> View { get; } =
+    public static ImmutableArray<StartupStep> View { get; } =
     [
         new("SceneWorld", static () => SceneWorld.Create()),
         new("FactoryViewMgr", static () => FactoryViewMgr.Instance.Init()),

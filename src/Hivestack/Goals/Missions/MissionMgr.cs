@@ -1,8 +1,9 @@
+using System.Collections.Immutable;
 using System.Globalization;
-using Hivestack.Core;
 using Hivestack.Core.Formatting;
 using Hivestack.Core.Messaging;
 using Hivestack.Core.Save;
+using Hivestack.Core;
 using Hivestack.Economy.Factories;
 using Hivestack.Engine.Randomness;
 using Hivestack.RefData.Refs;
@@ -17,7 +18,7 @@ public sealed class MissionMgr : Singleton<MissionMgr>
 {
     public const int maxSelectMission = 3;
 
-    private static readonly MissionType[] randomTypeList = [MissionType.PlayTime, MissionType.Earn, MissionType.Spend];
+    private static readonly ImmutableArray<MissionType> randomTypeList = [MissionType.PlayTime, MissionType.Earn, MissionType.Spend];
 
     private readonly List<MissionInfo> curMissionList = [];
     private readonly List<MissionData> missionDataList = [];

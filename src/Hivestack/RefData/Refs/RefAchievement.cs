@@ -4,10 +4,8 @@ using Hivestack.Goals;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A production goal of one world.</summary>
-public sealed class RefAchievement : RefBase
+public sealed class RefAchievement : CachedRef<RefAchievement>
 {
-    public static readonly Dictionary<int, RefAchievement> cacheMap = [];
-
     public int Index;
     public int WorldID;
     public AchievementType AchievementType;

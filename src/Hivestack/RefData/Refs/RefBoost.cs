@@ -4,10 +4,8 @@ using Hivestack.Engine.Logging;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A timed income boost: its multiplier and the seconds one use adds.</summary>
-public sealed class RefBoost : RefBase
+public sealed class RefBoost : CachedRef<RefBoost>
 {
-    public static readonly Dictionary<int, RefBoost> cacheMap = [];
-
     public int Index;
     public BoostType BoostType;
     public float Multiple;

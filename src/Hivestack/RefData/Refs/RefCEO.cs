@@ -3,10 +3,8 @@ using Hivestack.Engine.Logging;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A CEO that can be hired: name, skills, hiring weight, level price and looks.</summary>
-public sealed class RefCEO : RefBase
+public sealed class RefCEO : CachedRef<RefCEO>
 {
-    public static readonly Dictionary<int, RefCEO> cacheMap = [];
-
     public int Index;
     public string Name = "";
     public string Skills = "";

@@ -4,10 +4,8 @@ using Hivestack.Engine.Logging;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A CEO skill: what it improves and by how much per CEO level.</summary>
-public sealed class RefCEOSkill : RefBase
+public sealed class RefCEOSkill : CachedRef<RefCEOSkill>
 {
-    public static readonly Dictionary<int, RefCEOSkill> cacheMap = [];
-
     public int Index;
     public CEOSkillType CEOSkillType;
     public string Desc = "";

@@ -4,10 +4,8 @@ using Hivestack.Engine.Logging;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>One floor of a factory: its global number, owner, cost factor, countdown and animal.</summary>
-public sealed class RefFloor : RefBase
+public sealed class RefFloor : CachedRef<RefFloor>
 {
-    public static readonly Dictionary<int, RefFloor> cacheMap = [];
-
     public int FloorID;
     public int Factory;
     public int GrindRate;

@@ -4,10 +4,8 @@ using Hivestack.Engine.Logging;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>The map of one factory: its name and animal kind.</summary>
-public sealed class RefMap : RefBase
+public sealed class RefMap : CachedRef<RefMap>
 {
-    public static readonly Dictionary<int, RefMap> cacheMap = [];
-
     public int Index;
     public string MapName = "";
     public bool ShowZoo;

@@ -4,10 +4,8 @@ using Hivestack.Goals;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A scripted mission, handed out in table order.</summary>
-public sealed class RefMission : RefBase
+public sealed class RefMission : CachedRef<RefMission>
 {
-    public static readonly Dictionary<int, RefMission> cacheMap = [];
-
     public int MissionId;
     public MissionType MissionType;
     public MissionMethod MissionMethod;

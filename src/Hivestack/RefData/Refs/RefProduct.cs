@@ -3,10 +3,8 @@ using Hivestack.Engine.Logging;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>The payout and production speeds of a floor level.</summary>
-public sealed class RefProduct : RefBase
+public sealed class RefProduct : CachedRef<RefProduct>
 {
-    public static readonly Dictionary<int, RefProduct> cacheMap = [];
-
     public int Lv;
     public float Speed;
     public float NewSpeed;

@@ -4,10 +4,8 @@ using Hivestack.Goals;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A shop item: how it is paid and what it gives.</summary>
-public sealed class RefShop : RefBase
+public sealed class RefShop : CachedRef<RefShop>
 {
-    public static readonly Dictionary<int, RefShop> cacheMap = [];
-
     public int ItemId;
     public UnLockType UnLockType;
     public ItemType ItemType;

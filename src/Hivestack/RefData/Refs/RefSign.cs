@@ -4,10 +4,8 @@ using Hivestack.Goals;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>The reward of one day of the daily sign-in.</summary>
-public sealed class RefSign : RefBase
+public sealed class RefSign : CachedRef<RefSign>
 {
-    public static readonly Dictionary<int, RefSign> cacheMap = [];
-
     public int Day;
     public RewardType RewardType;
     public int RewardNum;

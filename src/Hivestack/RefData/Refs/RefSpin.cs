@@ -4,10 +4,8 @@ using Hivestack.Goals;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A sector of the spin wheel.</summary>
-public sealed class RefSpin : RefBase
+public sealed class RefSpin : CachedRef<RefSpin>
 {
-    public static readonly Dictionary<int, RefSpin> cacheMap = [];
-
     public int Index;
     public RewardType RewardType;
     public int Value;

@@ -4,10 +4,8 @@ using Hivestack.Goals;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A task that can unlock a shop item.</summary>
-public sealed class RefTask : RefBase
+public sealed class RefTask : CachedRef<RefTask>
 {
-    public static readonly Dictionary<int, RefTask> cacheMap = [];
-
     public int TaskId;
     public TaskType TaskType;
     public int Condition;

@@ -4,10 +4,8 @@ using Hivestack.Goals;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A gift tip.</summary>
-public sealed class RefTipGift : RefBase
+public sealed class RefTipGift : CachedRef<RefTipGift>
 {
-    public static readonly Dictionary<int, RefTipGift> cacheMap = [];
-
     public int Index;
     public TipGiftType TipGiftType;
     public string Desc = "";

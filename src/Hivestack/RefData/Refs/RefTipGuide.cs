@@ -4,10 +4,8 @@ using Hivestack.Goals;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A guide tip: what it points at, its picture, text and cool-down.</summary>
-public sealed class RefTipGuide : RefBase
+public sealed class RefTipGuide : CachedRef<RefTipGuide>
 {
-    public static readonly Dictionary<int, RefTipGuide> cacheMap = [];
-
     public int Index;
     public TipGuideType TipGuideType;
     public string IconStr = "";

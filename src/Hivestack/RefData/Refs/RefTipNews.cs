@@ -3,10 +3,8 @@ using Hivestack.Engine.Logging;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A news tip: headline and text.</summary>
-public sealed class RefTipNews : RefBase
+public sealed class RefTipNews : CachedRef<RefTipNews>
 {
-    public static readonly Dictionary<int, RefTipNews> cacheMap = [];
-
     public int Index;
     public string Title = "";
     public string Desc = "";

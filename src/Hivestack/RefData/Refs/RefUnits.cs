@@ -3,10 +3,8 @@ using Hivestack.Engine.Logging;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>The suffix of 1000 to the power UnitsID + 1.</summary>
-public sealed class RefUnits : RefBase
+public sealed class RefUnits : CachedRef<RefUnits>
 {
-    public static readonly Dictionary<int, RefUnits> cacheMap = [];
-
     public int UnitsID;
     public string Part = "";
 

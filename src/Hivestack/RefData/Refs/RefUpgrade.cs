@@ -4,10 +4,8 @@ using Hivestack.Engine.Logging;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A research: its world, currency, texts, price and effect.</summary>
-public sealed class RefUpgrade : RefBase
+public sealed class RefUpgrade : CachedRef<RefUpgrade>
 {
-    public static readonly Dictionary<int, RefUpgrade> cacheMap = [];
-
     public int Index;
     public int WorldID;
     public UpgradeType UpgradeType;

@@ -3,10 +3,8 @@ using Hivestack.Engine.Logging;
 namespace Hivestack.RefData.Refs;
 
 /// <summary>A world: its id, number, name and range of factory ids.</summary>
-public sealed class RefWorld : RefBase
+public sealed class RefWorld : CachedRef<RefWorld>
 {
-    public static readonly Dictionary<int, RefWorld> cacheMap = [];
-
     public int Index;
     public int WorldID;
     public string WorldName = "";

@@ -6,6 +6,7 @@ namespace Hivestack.UI.Framework;
 public abstract class BaseWindowWrapper<T> : BaseWindow
     where T : BaseWindow
 {
+    [ThreadStatic]
     private static T? instance_;
 
     public static T? Instance

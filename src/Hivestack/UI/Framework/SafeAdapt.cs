@@ -25,7 +25,11 @@ public sealed class SafeAdapt : Behaviour
 
     public const int NOTCH_SAFE_API_LEVEL = 28;
 
-    private static int _sdkVersion = -1;
+    // The Android API level read from the platform; null while unknown.
+    [ThreadStatic]
+    private static int? _sdkVersion;
+
+    [ThreadStatic]
     private static bool versionRead;
 
     public Device device = Device.Phone;
@@ -58,7 +62,7 @@ public sealed class SafeAdapt : Behaviour
     /// <summary>Moves the element when the platform is an Android older than 9 on a tall screen; answers whether it moved.</summary>
     public bool Adapt(string? androidDescription, int screenWidth, int screenHeight)
     {
-        if (_sdkVersion == -1 && !versionRead)
+        if (_sdkVersion is null && !versionRead)
         {
             versionRead = true;
             if (androidDescription is not null && ReadApiLevel(androidDescription) is { } level)
@@ -67,7 +71,7 @@ public sealed class SafeAdapt : Behaviour
             }
         }
         // No readable Android version: nothing is known about a notch, so the layout stays as authored.
-        if (_sdkVersion == -1 || _sdkVersion >= NOTCH_SAFE_API_LEVEL)
+        if (_sdkVersion is not { } version || version >= NOTCH_SAFE_API_LEVEL)
         {
             return false;
         }
@@ -89,7 +93,7 @@ public sealed class SafeAdapt : Behaviour
     /// <summary>Forgets the version read, for the next run.</summary>
     public static void ResetVersion()
     {
-        _sdkVersion = -1;
+        _sdkVersion = null;
         versionRead = false;
     }
 

@@ -11,6 +11,7 @@ namespace Hivestack.UI.Framework;
 /// </summary>
 public sealed class UIRootTwoD : Behaviour
 {
+    [ThreadStatic]
     private static UIRootTwoD? instance;
 
     public RectTransform normalCanvas = null!;

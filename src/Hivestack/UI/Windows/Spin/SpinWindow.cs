@@ -1,14 +1,15 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Hivestack.Ads;
-using Hivestack.Core;
 using Hivestack.Core.Messaging;
+using Hivestack.Core;
 using Hivestack.Economy.Currency;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Tweening;
 using Hivestack.Engine.UI;
-using Hivestack.Goals;
 using Hivestack.Goals.Spin;
+using Hivestack.Goals;
 using Hivestack.UI.Framework;
 
 namespace Hivestack.UI.Windows;
@@ -25,7 +26,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     public const int FLY_COINS = 20;
 
     /// <summary>The sectors' colours, round the wheel in turn.</summary>
-    public static readonly Color[] SECTOR_COLORS =
+    public static readonly ImmutableArray<Color> SECTOR_COLORS =
     [
         Color.TryParseHex("#F25C54")!.Value, Color.TryParseHex("#FFC93C")!.Value, Color.TryParseHex("#5BC85B")!.Value,
         Color.TryParseHex("#3FA7F0")!.Value, Color.TryParseHex("#A66CE8")!.Value, Color.TryParseHex("#FF9436")!.Value,

@@ -1,0 +1,148 @@
+using System.Collections.Immutable;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+using Hivestack.Core;
+using Hivestack.Economy.Currency;
+using Hivestack.Economy.Factories;
+using Hivestack.Engine.Hosting;
+using Hivestack.UI.Framework;
+using Xunit;
+
+namespace Hivestack.Tests.Core;
+
+/// <summary>
+/// Every static of the engine and the game belongs to the thread that runs a host, and the
+/// engine's reset returns all of it to its first-run state, so tests can run side by side.
+/// </summary>
+public sealed class StaticStateTests
+{
+    /// <summary>
+    /// Whether <see cref="stillShared"/> names any static. While it does, test classes that
+    /// run side by side could meet in those statics, so this assembly's and the engine
+    /// tests' classes run one at a time (their AssemblyInfo).
+    /// </summary>
+    public const bool STATICS_STILL_SHARED = true;
+
+    /// <summary>
+    /// Statics in files that are being rewritten on another branch, still shared between
+    /// threads: they become thread-local when that work is merged, and then this list is emptied.
+    /// </summary>
+    private static readonly ImmutableArray<string> stillShared =
+    [
+        "Hivestack.Engine.Input.Input.previous",
+        "Hivestack.Engine.Input.Input.current",
+        "Hivestack.Engine.Input.Input.lastWheelTotal",
+        "Hivestack.Engine.Input.Input.hasPolled",
+        "Hivestack.Engine.Input.Input.ScrollDelta (auto-property)",
+        "Hivestack.Engine.UI.UiRoot.current",
+        "Hivestack.Core.WindowRequests.opener",
+        "Hivestack.Core.DevOptions.OpenWindow (auto-property)",
+        "Hivestack.Core.DevOptions.ShowTip (auto-property)",
+        "Hivestack.Core.DevOptions.FlyReward (auto-property)",
+        "Hivestack.Core.DevOptions.OfferTip (auto-property)",
+        "Hivestack.Core.DevOptions.BuildFloors (auto-property)",
+        "Hivestack.Core.DevOptions.FloorLevel (auto-property)",
+    ];
+
+    private static readonly Assembly[] gameAssemblies = [typeof(EngineHost).Assembly, typeof(Singleton<>).Assembly];
+
+    [Fact]
+    public void EveryMutableStaticIsThreadLocal()
+    {
+        var shared = StaticStateChecker.SharedBetweenThreads(
+            StaticStateChecker.MutableStatics(StaticStateChecker.StateTypes(gameAssemblies, openGenerics: true)));
+
+        Assert.True(!shared.Except(stillShared).Any(), "Shared between threads:\n" + string.Join('\n', shared.Except(stillShared)));
+        Assert.True(!stillShared.Except(shared).Any(), "Thread-local now, take them off the list:\n" + string.Join('\n', stillShared.Except(shared)));
+        Assert.True(stillShared.IsEmpty != STATICS_STILL_SHARED, "STATICS_STILL_SHARED must say whether any static is still shared, so tests run side by side once none is.");
+    }
+
+    [Fact]
+    public void TheEngineResetReturnsEveryStaticToItsFirstRunStateAfterAGameIsPlayed()
+    {
+        // The shared ones may be changed at any moment by tests on other threads.
+        var fields = StaticStateChecker.MutableStatics(StaticStateChecker.StateTypes(gameAssemblies))
+            .Where(static f => !stillShared.Contains(StaticStateChecker.NameOf(f)))
+            .ToList();
+        Assert.Contains("Hivestack.Core.Singleton<FactoryMgr>._instance", fields.Select(StaticStateChecker.NameOf));
+
+        var notRestored = OnFreshThread(() =>
+        {
+            EngineStatics.ResetAll();
+            var firstRun = StaticStateChecker.Snapshot(fields);
+            PlayTheGame();
+            EngineStatics.ResetAll();
+            return StaticStateChecker.Differences(firstRun, StaticStateChecker.Snapshot(fields));
+        });
+
+        Assert.True(notRestored.Count == 0, "Not restored by EngineStatics.ResetAll():\n" + string.Join('\n', notRestored));
+    }
+
+    [Fact]
+    public void TheCheckerNamesSharedStaticsAndAStaticWhoseResetWasForgotten()
+    {
+        var fields = StaticStateChecker.MutableStatics([typeof(StaticHolderProbe)]);
+        const string PROBE = "Hivestack.Tests.Core.StaticHolderProbe.";
+
+        var notRestored = OnFreshThread(() =>
+        {
+            EngineStatics.ResetAll();
+            var firstRun = StaticStateChecker.Snapshot(fields);
+            StaticHolderProbe.Use("frame");
+            EngineStatics.ResetAll();
+            return StaticStateChecker.Differences(firstRun, StaticStateChecker.Snapshot(fields));
+        });
+
+        Assert.Equal(
+            [PROBE + "Level (auto-property)", PROBE + "forgotten", PROBE + "remembered", PROBE + "shared"],
+            fields.Select(StaticStateChecker.NameOf).Order(StringComparer.Ordinal));
+        Assert.Equal([PROBE + "Level (auto-property)", PROBE + "shared"], StaticStateChecker.SharedBetweenThreads(fields).Order(StringComparer.Ordinal));
+        Assert.Equal([PROBE + "forgotten: was 0, now 1"], notRestored);
+    }
+
+    /// <summary>The game as a player meets it: start-up, a minute of play, a few windows, a floor built and levelled, and the quit.</summary>
+    private static void PlayTheGame()
+    {
+        using var host = GameHost.StartAndLoad();
+        host.RunFor(60);
+        var windows = WindowMgr.Instance;
+        foreach (var window in new[] { "ShopWindow", "MissionWindow", "UpgradeWindow", "SettingWindow" })
+        {
+            windows.OpenWindow(window);
+            host.StepFrames(30);
+            Assert.True(windows.IsOpen(window), window + " did not open");
+            windows.CloseWindow(window);
+            host.StepFrames(30);
+        }
+        CurrencyMgr.Instance.Gold = 1e12;
+        var floor = FactoryMgr.Instance.GetCurrentFactory()!.FloorDic.Values.OrderBy(static f => f.FloorID).Skip(1).First();
+        Assert.True(floor.TryUnlock(skipTime: true, false));
+        while (floor.Level < 5 && floor.TryUpgrade())
+        {
+        }
+        Assert.Equal(5, floor.Level);
+        host.RunFor(5);
+        host.NotifyQuit();
+    }
+
+    private static T OnFreshThread<T>(Func<T> work)
+    {
+        T result = default!;
+        ExceptionDispatchInfo? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                result = work();
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+        });
+        thread.Start();
+        thread.Join();
+        failure?.Throw();
+        return result;
+    }
+}
