@@ -11,131 +11,114 @@ namespace Hivestack.Engine.Input;
 /// </summary>
 public static class Input
 {
-    private const int BUTTON_COUNT = 3;
+    private const int BUTTON_COUNT = InputState.BUTTON_COUNT;
 
-    private static readonly InputEventBuffer received = new();
-    private static readonly InputEventBuffer events = new();
-    private static readonly bool[] buttonsHeld = new bool[BUTTON_COUNT];
-    private static readonly bool[] buttonsAtFrameStart = new bool[BUTTON_COUNT];
-    private static readonly bool[] buttonsDown = new bool[BUTTON_COUNT];
-    private static readonly bool[] buttonsUp = new bool[BUTTON_COUNT];
-    private static readonly bool[] keysHeld = new bool[(int)Key.Count];
-    private static readonly bool[] keysDown = new bool[(int)Key.Count];
-    private static readonly bool[] keysUp = new bool[(int)Key.Count];
+    [ThreadStatic]
+    private static InputState? state;
+
+    private static InputState S => state ??= new InputState();
 
     /// <summary>Where the pointer was at the frame's last pointer event, in screen pixels of the content area.</summary>
-    public static Vector2 MousePosition { get; private set; }
+    public static Vector2 MousePosition => S.MousePosition;
 
-    public static bool PointerInside { get; private set; }
+    public static bool PointerInside => S.PointerInside;
 
     /// <summary>Wheel notches turned in this frame's events; positive is away from the player.</summary>
-    public static float ScrollDelta { get; private set; }
+    public static float ScrollDelta => S.ScrollDelta;
 
     /// <summary>
     /// This frame's events in the order they happened. A press of a button already held, or
     /// a release of one not held, never appears: presses and releases of a button alternate.
     /// </summary>
-    public static ReadOnlySpan<InputEvent> Events => events.AsSpan();
+    public static ReadOnlySpan<InputEvent> Events => S.Events.AsSpan();
 
-    public static bool GetMouseButton(MouseButton button) => IsValid(button) && buttonsHeld[(int)button];
+    public static bool GetMouseButton(MouseButton button) => IsValid(button) && S.ButtonsHeld[(int)button];
 
-    public static bool GetMouseButtonDown(MouseButton button) => IsValid(button) && buttonsDown[(int)button];
+    public static bool GetMouseButtonDown(MouseButton button) => IsValid(button) && S.ButtonsDown[(int)button];
 
-    public static bool GetMouseButtonUp(MouseButton button) => IsValid(button) && buttonsUp[(int)button];
+    public static bool GetMouseButtonUp(MouseButton button) => IsValid(button) && S.ButtonsUp[(int)button];
 
     /// <summary>Whether the button was held when this frame began, before its events: the state to replay <see cref="Events"/> from.</summary>
-    public static bool GetMouseButtonAtFrameStart(MouseButton button) => IsValid(button) && buttonsAtFrameStart[(int)button];
+    public static bool GetMouseButtonAtFrameStart(MouseButton button) => IsValid(button) && S.ButtonsAtFrameStart[(int)button];
 
-    public static bool GetKey(Key key) => IsValid(key) && keysHeld[(int)key];
+    public static bool GetKey(Key key) => IsValid(key) && S.KeysHeld[(int)key];
 
-    public static bool GetKeyDown(Key key) => IsValid(key) && keysDown[(int)key];
+    public static bool GetKeyDown(Key key) => IsValid(key) && S.KeysDown[(int)key];
 
-    public static bool GetKeyUp(Key key) => IsValid(key) && keysUp[(int)key];
+    public static bool GetKeyUp(Key key) => IsValid(key) && S.KeysUp[(int)key];
 
     internal static void Poll(IInputSource source)
     {
-        received.Clear();
-        source.Poll(received);
-        events.Clear();
-        Array.Copy(buttonsHeld, buttonsAtFrameStart, BUTTON_COUNT);
-        Array.Clear(buttonsDown);
-        Array.Clear(buttonsUp);
-        Array.Clear(keysDown);
-        Array.Clear(keysUp);
-        ScrollDelta = 0;
-        foreach (ref readonly var e in received.AsSpan())
+        var s = S;
+        s.Received.Clear();
+        source.Poll(s.Received);
+        s.Events.Clear();
+        Array.Copy(s.ButtonsHeld, s.ButtonsAtFrameStart, BUTTON_COUNT);
+        Array.Clear(s.ButtonsDown);
+        Array.Clear(s.ButtonsUp);
+        Array.Clear(s.KeysDown);
+        Array.Clear(s.KeysUp);
+        s.ScrollDelta = 0;
+        foreach (ref readonly var e in s.Received.AsSpan())
         {
-            Apply(e);
+            Apply(s, e);
         }
     }
 
     /// <summary>Forgets held keys and buttons, for example when the window loses focus mid-press.</summary>
     internal static void ReleaseAll()
     {
-        Array.Clear(keysHeld);
-        Array.Clear(buttonsHeld);
+        var s = S;
+        Array.Clear(s.KeysHeld);
+        Array.Clear(s.ButtonsHeld);
     }
 
-    public static void Reset()
-    {
-        received.Clear();
-        events.Clear();
-        Array.Clear(buttonsHeld);
-        Array.Clear(buttonsAtFrameStart);
-        Array.Clear(buttonsDown);
-        Array.Clear(buttonsUp);
-        Array.Clear(keysHeld);
-        Array.Clear(keysDown);
-        Array.Clear(keysUp);
-        MousePosition = Vector2.Zero;
-        PointerInside = false;
-        ScrollDelta = 0;
-    }
+    public static void Reset() => state = null;
 
-    private static void Apply(in InputEvent e)
+    private static void Apply(InputState s, in InputEvent e)
     {
         switch (e.Kind)
         {
             case InputEventKind.PointerMove:
-                MovePointer(e);
-                events.Add(e);
+                MovePointer(s, e);
+                s.Events.Add(e);
                 break;
             case InputEventKind.ButtonDown or InputEventKind.ButtonUp when IsValid(e.Button):
-                MovePointer(e);
+                MovePointer(s, e);
                 var down = e.Kind == InputEventKind.ButtonDown;
                 var index = (int)e.Button;
-                if (buttonsHeld[index] == down)
+                if (s.ButtonsHeld[index] == down)
                 {
                     // Nothing changes but where the pointer is.
-                    events.Add(InputEvent.Move(e.Position, e.Inside));
+                    s.Events.Add(InputEvent.Move(e.Position, e.Inside));
                     break;
                 }
-                buttonsHeld[index] = down;
-                (down ? buttonsDown : buttonsUp)[index] = true;
-                events.Add(e);
+                s.ButtonsHeld[index] = down;
+                (down ? s.ButtonsDown : s.ButtonsUp)[index] = true;
+                s.Events.Add(e);
                 break;
             case InputEventKind.Wheel:
-                MovePointer(e);
-                ScrollDelta += e.Notches;
-                events.Add(e);
+                MovePointer(s, e);
+                s.ScrollDelta += e.Notches;
+                s.Events.Add(e);
                 break;
             case InputEventKind.KeyDown or InputEventKind.KeyUp when IsValid(e.Key):
                 var pressed = e.Kind == InputEventKind.KeyDown;
-                if (keysHeld[(int)e.Key] == pressed)
+                if (s.KeysHeld[(int)e.Key] == pressed)
                 {
                     break;
                 }
-                keysHeld[(int)e.Key] = pressed;
-                (pressed ? keysDown : keysUp)[(int)e.Key] = true;
-                events.Add(e);
+                s.KeysHeld[(int)e.Key] = pressed;
+                (pressed ? s.KeysDown : s.KeysUp)[(int)e.Key] = true;
+                s.Events.Add(e);
                 break;
         }
     }
 
-    private static void MovePointer(in InputEvent e)
+    private static void MovePointer(InputState s, in InputEvent e)
     {
-        MousePosition = e.Position;
-        PointerInside = e.Inside;
+        s.MousePosition = e.Position;
+        s.PointerInside = e.Inside;
     }
 
     private static bool IsValid(MouseButton button) => (uint)button < BUTTON_COUNT;

@@ -18,6 +18,7 @@ public sealed class UiRoot : Behaviour, IDrawHandler
     /// <summary>How far, in screen pixels, a press moves before it becomes a drag.</summary>
     public const float DRAG_THRESHOLD = 8;
 
+    [ThreadStatic]
     private static UiRoot? current;
 
     private readonly RectTransform[] layers = new RectTransform[4];
