@@ -45,7 +45,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(GameState.Loading, GameStateMgr.Instance.curState);
         Assert.Equal(BattleState.Wait, BattleMgr.Instance.state);
 
-        Assert.True(host.StepUntil(() => Launch.Instance.IsStarted, 60));
+        host.StepUntil(() => Launch.Instance.IsStarted, "the start-up to finish within a second", 60);
         Assert.Equal(GameState.Main, GameStateMgr.Instance.curState);
         Assert.Equal(GameState.Loading, GameStateMgr.Instance.preState);
         Assert.Equal(BattleState.Game, BattleMgr.Instance.state);
@@ -59,7 +59,7 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void FocusLossAndQuitSaveButRegainingFocusDoesNot()
     {
-        host.StepUntil(() => Launch.Instance.IsStarted);
+        host.StepUntil(() => Launch.Instance.IsStarted, "the game to finish starting");
         CountSaves();
         host.NotifyFocus(true);
         Assert.Equal(0, saves);
@@ -72,7 +72,7 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void QuitStampsTheOfflineTimeBeforeTheSave()
     {
-        host.StepUntil(() => Launch.Instance.IsStarted);
+        host.StepUntil(() => Launch.Instance.IsStarted, "the game to finish starting");
         host.Clock.AdvanceSeconds(30);
         long stampAtSave = -1;
         Send.RegisterMsg(SendType.SaveGame, _ => stampAtSave = Hivestack.Economy.PlayTime.OfflineMgr.Instance.OfflineDate);
@@ -95,7 +95,7 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void AutosaveEveryTenSecondsOfPlay()
     {
-        host.StepUntil(() => Launch.Instance.IsStarted);
+        host.StepUntil(() => Launch.Instance.IsStarted, "the game to finish starting");
         CountSaves();
         host.RunFor(9.5, 0.1f);
         Assert.Equal(0, saves);
@@ -111,7 +111,7 @@ public sealed class LaunchTests : IDisposable
         host.Step();
         Assert.Contains(host.Renderer.LastFrame, c => c.Kind == DrawCommandKind.Text && c.Text == "Hivestack");
         Assert.DoesNotContain(host.Renderer.LastFrame, c => c.Kind == DrawCommandKind.Scene);
-        host.StepUntil(() => Launch.Instance.IsStarted);
+        host.StepUntil(() => Launch.Instance.IsStarted, "the game to finish starting");
         host.Step();
         Assert.Contains(host.Renderer.LastFrame, c => c.Kind == DrawCommandKind.Scene);
     }
@@ -119,7 +119,7 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void ASecondStartBeginsFromCleanState()
     {
-        host.StepUntil(() => Launch.Instance.IsStarted);
+        host.StepUntil(() => Launch.Instance.IsStarted, "the game to finish starting");
         host.Dispose();
         host = GameHost.Start();
         Assert.Equal(GameState.None, GameStateMgr.Instance.curState);

@@ -41,7 +41,7 @@ public sealed class BoostMgrTests : IDisposable
         using var host = GameHost.Start(new HeadlessOptions { Resources = new FileResourceProvider(GameHost.ResourceRoot) });
         var changes = 0;
         Send.RegisterMsg(SendType.TotalBoostMulChange, _ => changes++);
-        host.StepUntil(static () => Hivestack.Core.Launch.Instance.IsStarted);
+        host.StepUntil(static () => Hivestack.Core.Launch.Instance.IsStarted, "the game to finish starting");
 
         Assert.Equal(9, Boosts.TimerList.Count);
         Assert.All(Boosts.TimerList, timer => Assert.False(timer.InUse));

@@ -29,10 +29,7 @@ public sealed class EconomyGame : IDisposable
         });
         // The loading frames take no wall-clock time, so the time away a test sets is exactly what the game measures.
         Host.ClockFollowsFrames = false;
-        if (!Host.StepUntil(static () => Launch.Instance.IsStarted, maxFrames: 600))
-        {
-            throw new InvalidOperationException("The game did not finish starting.");
-        }
+        Host.StepUntil(static () => Launch.Instance.IsStarted, "the game to finish starting", maxFrames: 600);
         Host.ClockFollowsFrames = true;
     }
 
