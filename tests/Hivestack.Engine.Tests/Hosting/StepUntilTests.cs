@@ -1,4 +1,5 @@
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Tests.Fixtures;
 using Hivestack.Engine.Timing;
 using Xunit;
 
@@ -8,7 +9,7 @@ public sealed class StepUntilTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void StepsUntilTheConditionHoldsAndNoFurther()

@@ -12,7 +12,7 @@ public sealed class SDKBundleTests : IDisposable
 
     public SDKBundleTests() => SDKBundle.Analytics = analytics;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void Custom_events_become_one_design_event_or_one_per_property()
@@ -37,7 +37,6 @@ public sealed class SDKBundleTests : IDisposable
     {
         Assert.True(SDKBundle.IsEnableAdmob());
         Assert.True(SDKBundle.GetInterIntervalTime() > 0);
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Fact]

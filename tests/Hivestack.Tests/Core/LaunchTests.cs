@@ -16,7 +16,7 @@ public sealed class LaunchTests : IDisposable
     private HeadlessHost host = GameHost.Start();
     private int saves;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private void CountSaves() => Send.RegisterMsg(SendType.SaveGame, _ => saves++);
 
@@ -52,7 +52,6 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(["LoadingWindow", "MainWindow", "TopDataWindow"], GameStateMgr.Instance.openedWindows);
         Assert.NotNull(SceneManager.Find("Pool"));
         Assert.NotNull(ObjectPool.Instance.poolTrans);
-        Assert.Empty(host.LogSink.Errors);
         Assert.Contains("Launch: start-up complete, main state", host.LogSink.Infos);
     }
 
@@ -89,7 +88,6 @@ public sealed class LaunchTests : IDisposable
         host.Step();
         host.NotifyFocus(false);
         host.NotifyFocus(true);
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Fact]
@@ -120,7 +118,7 @@ public sealed class LaunchTests : IDisposable
     public void ASecondStartBeginsFromCleanState()
     {
         host.StepUntil(() => Launch.Instance.IsStarted, "the game to finish starting");
-        host.Dispose();
+        host.DisposeCheckingLog();
         host = GameHost.Start();
         Assert.Equal(GameState.None, GameStateMgr.Instance.curState);
         Assert.Equal(BattleState.Wait, BattleMgr.Instance.state);

@@ -24,7 +24,7 @@ public sealed class ObjectPoolTests : IDisposable
         ObjectPool.Instance.Init();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private static ObjectPool Pool => ObjectPool.Instance;
 
@@ -88,7 +88,6 @@ public sealed class ObjectPoolTests : IDisposable
     {
         Pool.Get("Bee_Egg", isResetPos: true);
         Assert.NotNull(Pool.Get("Animals", "Bee_Egg", isResetPos: true));
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class SingletonTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void PlainSingletonIsCreatedOnceAndForgottenByTheEngineReset()

@@ -2,6 +2,7 @@ using Hivestack.Core;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.Floors;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
 using Hivestack.Engine.Resources;
 
@@ -39,6 +40,9 @@ public sealed class EconomyGame : IDisposable
 
     public DateTimeOffset Now => Host.Clock.Now;
 
+    /// <summary>Declares a warning or error the test provokes (the whole message, or how it starts); any other one fails the test when the game is disposed.</summary>
+    public void ExpectLog(LogLevel level, string textOrStart) => Host.LogSink.Expect(level, textOrStart);
+
     public static FactoryMgr Factories => FactoryMgr.Instance;
 
     public static FloorInfo Floor(int floorID) =>
@@ -52,5 +56,5 @@ public sealed class EconomyGame : IDisposable
         return new EconomyGame(Save, later);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Host.DisposeCheckingLog();
 }

@@ -28,7 +28,7 @@ public sealed class ResearchAndCeoTests : IDisposable
     public void Dispose()
     {
         ClearTables();
-        host.Dispose();
+        host.DisposeCheckingLog();
     }
 
     private static void ClearTables()

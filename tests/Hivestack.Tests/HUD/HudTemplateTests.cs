@@ -40,6 +40,5 @@ public sealed class HudTemplateTests : IDisposable
         Assert.Empty(missing);
         Assert.Equal(2, top.timePanelProxy.viewList.Count);
         Assert.Equal(["Bonus_1", "Bonus_2", "Bonus_3"], main.flyRewardProxy!.rewardModelList.Select(static m => m.Name));
-        Assert.Empty(game.Errors);
     }
 }

@@ -14,7 +14,7 @@ public sealed class BaseRefDataMgrTests : IDisposable
 
     public BaseRefDataMgrTests() => host = HeadlessHost.Create(new HeadlessOptions { Resources = files });
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private static void Load<TRef>(Dictionary<int, TRef> cache)
         where TRef : RefBase, new()
@@ -92,6 +92,5 @@ public sealed class BaseRefDataMgrTests : IDisposable
         files.AddText("refdata/floor.txt", "floors\nFloorID\tFactory\tGrindRate\tUnlockTime\tFactoryType\tProductID\tProductType\tTipModel\n1\t1\t1\t2.5\tBee\t1\tEgg\t1\n");
         Load(RefFloor.cacheMap);
         Assert.Equal(0f, RefFloor.GetRef(1)!.UnlockTime);
-        Assert.Empty(host.LogSink.Errors);
     }
 }

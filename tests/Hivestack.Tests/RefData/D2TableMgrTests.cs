@@ -8,7 +8,7 @@ public sealed class D2TableMgrTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     /// <summary>Rows as "key{col=cell,...}" joined by " | ", so a whole parse compares as one string.</summary>
     private static string Render(OrderedDictionary<string, Dictionary<string, string>> table) =>

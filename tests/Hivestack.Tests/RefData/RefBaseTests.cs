@@ -11,7 +11,7 @@ public sealed class RefBaseTests : IDisposable
 
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     /// <summary>A probe row at line 7 whose column "c" holds <paramref name="cell"/>, or has no column "c" at all.</summary>
     private static RefProbe RowWith(string cell)
@@ -106,7 +106,6 @@ public sealed class RefBaseTests : IDisposable
         Assert.Equal(0f, RefBase.ParseValue("0", typeof(float)));
         Assert.Equal(12345678901L, RefBase.ParseValue(" 12345678901 ", typeof(long)));
         Assert.Null(RefBase.ParseValue("1", typeof(decimal)));
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Fact]

@@ -9,12 +9,11 @@ public sealed class RefDataMgrTests : IDisposable
 {
     private readonly HeadlessHost host = GameHost.StartAndLoad();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void StartUpLoadsTheSixteenTablesInOrderWithoutAnErrorBeforeTheManagers()
     {
-        Assert.Empty(host.LogSink.Errors);
         var infos = host.LogSink.Infos.ToList();
         var start = infos.IndexOf("RefDataMgr Init Start!!!");
         var end = infos.IndexOf("RefDataMgr Init End!!!");

@@ -39,7 +39,6 @@ public sealed class SceneMessageTests : IDisposable
         var shown = SceneGame.Views.factoryViewDic.Values.Where(static v => v.ItemGO.ActiveSelf).ToList();
         Assert.Same(SceneGame.Current, Assert.Single(shown));
         Assert.Same(nextWorldFirst, SceneGame.Current.FactoryInfo);
-        Assert.Empty(game.Economy.Host.LogSink.Errors);
     }
 
     [Fact]

@@ -57,7 +57,6 @@ public sealed class SafeAdaptTests : IDisposable
         element.AddComponent<SafeAdapt>();
         game.Step();
         Assert.Equal(new Vector2(0, 40), ((RectTransform)element.Transform).AnchoredPosition);
-        Assert.Empty(game.Errors);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Hivestack.Core;
 using Hivestack.Core.Messaging;
 using Hivestack.Core.States;
 using Hivestack.Engine.Animation;
+using Hivestack.Engine.Logging;
 using Hivestack.UI.Framework;
 using Hivestack.UI.Windows;
 using Xunit;
@@ -37,7 +38,6 @@ public sealed class SystemWindowTests : IDisposable
         game.Wait(0.1f);
         Assert.False(tip.hasOpen);
         Assert.False(tip.GameObject.ActiveSelf);
-        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -69,11 +69,13 @@ public sealed class SystemWindowTests : IDisposable
         Assert.True(Windows.IsOpen(nameof(MsgTipWindow)));
 
         WindowRequests.Open(nameof(SettingWindow));
+        game.ExpectLog(LogLevel.Error, "Unknown window: NoSuchWindow");
+        var open = Windows.openList.ToList();
         WindowRequests.Open("NoSuchWindow");
 
         Assert.True(Windows.IsOpen(nameof(SettingWindow)));
-        Assert.Contains("NoSuchWindow is not built yet, skipped", game.Host.LogSink.Infos);
-        Assert.Empty(game.Errors);
+        Assert.Equal(["Unknown window: NoSuchWindow"], game.Errors);
+        Assert.Equal(open, Windows.openList);
     }
 
     [Fact]
@@ -104,6 +106,5 @@ public sealed class SystemWindowTests : IDisposable
                 }
             }
         }
-        Assert.Empty(game.Errors);
     }
 }

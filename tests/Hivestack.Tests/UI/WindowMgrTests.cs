@@ -110,7 +110,6 @@ public sealed class WindowMgrTests : IDisposable
         Assert.Equal(indexBefore, plain.Transform.GetSiblingIndex());
         Assert.Equal(["ShopProbe.InitCtrl"], ProbeWindow.Journal);
         Assert.False(Windows.GetWindow(nameof(ShopProbe))!.GameObject.ActiveSelf);
-        Assert.Empty(game.Errors);
     }
 
     [Fact]

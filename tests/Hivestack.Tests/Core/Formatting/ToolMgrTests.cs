@@ -23,7 +23,7 @@ public sealed class ToolMgrTests : IDisposable
         host.LogSink.Clear();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private static ToolMgr Tool => ToolMgr.Instance;
 
@@ -123,7 +123,6 @@ public sealed class ToolMgrTests : IDisposable
     public void ReadsHtmlColours(string text, Color expected)
     {
         Assert.Equal(expected, Tool.HexToColor(text));
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Theory]

@@ -8,7 +8,7 @@ public sealed class UtilTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Theory]
     [InlineData("1.5", 1.5)]
@@ -21,7 +21,6 @@ public sealed class UtilTests : IDisposable
     {
         Assert.True(Util.TryDoubleParse(text, out var value));
         Assert.Equal(expected, value);
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Theory]

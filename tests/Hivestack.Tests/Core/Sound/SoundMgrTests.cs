@@ -19,7 +19,7 @@ public sealed class SoundMgrTests : IDisposable
         host.StepFrames(4, 0.25f);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private int Starts(string name) => host.Audio.Playbacks.Count(p => p.Clip.Name == name);
 

@@ -105,7 +105,6 @@ public sealed class CEOWindowTests : IDisposable
         Assert.All(window.viewList, static card => Assert.True(!Shown(card.imgLock) && Shown(card.btnUpgrade), card.txtTitle!.Value));
         // Hires cost 20, 40, ... 180: the balance paid for exactly the eight after the first two.
         Assert.Equal(1e6 - Enumerable.Range(2, 8).Sum(static n => n * 20), Currency.Diamond);
-        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -158,7 +157,6 @@ public sealed class CEOWindowTests : IDisposable
         Assert.Equal((5, 100d), (beatrix.Lv, Currency.Diamond));
         Assert.Equal("Lv 5", list.viewList[0].txtLv!.Value);
         Assert.False(Shown(list.viewList[0].btnUpgrade));
-        Assert.Empty(game.Errors);
     }
 
     [Fact]

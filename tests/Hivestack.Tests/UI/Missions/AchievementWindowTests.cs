@@ -75,7 +75,6 @@ public sealed class AchievementWindowTests : IDisposable
         Assert.Equal(("Reward: Sheep profit X4", "Produce 40000 goods in Woolly Peaks", "0/40000"), Texts(21));
         made.UnionWith(list.VisibleCells.Values);
         Assert.True(made.Count <= list.VisibleCells.Count + 1, $"{made.Count} cells for {list.VisibleCells.Count} in view");
-        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -113,7 +112,6 @@ public sealed class AchievementWindowTests : IDisposable
         game.Tap(Window.btnOK, "the panel's OK");
         Assert.False(Window.completePanel.ActiveSelf);
         Assert.Equal(SponsorCardKind.Interstitial, ((DesktopAdSdk)SDKBundle.AdSdk!).Card?.Kind);
-        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -148,6 +146,5 @@ public sealed class AchievementWindowTests : IDisposable
             }
         }
         Assert.Empty(missing);
-        Assert.Empty(game.Errors);
     }
 }
