@@ -1,5 +1,6 @@
 using Hivestack.Ads;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 using Xunit;
 
@@ -26,6 +27,7 @@ public sealed class SDKBundleTests : IDisposable
     [Fact]
     public void More_than_four_values_is_reported_and_the_event_still_goes_out()
     {
+        host.LogSink.Expect(LogLevel.Error, "Event Error: More than  4 events count");
         SDKBundle.TrackCustomEvent("many", [1, 2, 3, 4, 5]);
 
         Assert.Equal(["Event Error: More than  4 events count, please use other methods!"], host.LogSink.Errors);

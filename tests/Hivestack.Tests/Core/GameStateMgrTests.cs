@@ -36,6 +36,10 @@ public sealed class GameStateMgrTests : IDisposable
         var mgr = GameStateMgr.Instance;
         mgr.SwitchState(GameState.Loading);
         mgr.openedWindows.Clear();
+        if (state == GameState.Loading)
+        {
+            host.LogSink.Expect(LogLevel.Error, "The Same State, Please Check Code");
+        }
         mgr.SwitchState(state);
         Assert.Equal(windows, mgr.openedWindows);
         Assert.Equal(["LoadingWindow", .. windows], requested);

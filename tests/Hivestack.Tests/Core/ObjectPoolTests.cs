@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hivestack.Core.Pool;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 using Hivestack.Engine.Scene;
 using Xunit;
@@ -93,6 +94,7 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void MissingTemplateLogsAndGivesNothing()
     {
+        host.LogSink.Expect(LogLevel.Error, "Failed Load_UIPrefab from Prefab/Floors/Floor_Nowhere");
         Assert.Null(Pool.Get("Floors", "Floor_Nowhere", isResetPos: true));
         Assert.Equal(["Failed Load_UIPrefab from Prefab/Floors/Floor_Nowhere"], host.LogSink.Errors);
     }

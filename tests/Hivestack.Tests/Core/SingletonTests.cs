@@ -1,6 +1,7 @@
 using Hivestack.Core.Routines;
 using Hivestack.Core.States;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 using Xunit;
 
@@ -38,6 +39,7 @@ public sealed class SingletonTests : IDisposable
         var first = new GameObject("Launch").AddComponent<CoDelegator>();
         var extra = new GameObject("extra");
         new GameObject("child").Transform.SetParent(extra.Transform);
+        host.LogSink.Expect(LogLevel.Warning, "has instance destory CoDelegator");
         extra.AddComponent<CoDelegator>();
 
         Assert.True(extra.IsDestroyed);

@@ -2,6 +2,7 @@ using Hivestack.Core.Messaging;
 using Hivestack.Economy;
 using Hivestack.Economy.Boosts;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 using Xunit;
 
@@ -101,6 +102,7 @@ public sealed class BoostMgrTests : IDisposable
     [Fact]
     public void Using_more_than_the_stock_is_refused()
     {
+        game.ExpectLog(LogLevel.Error, "Not much boost_1");
         Boosts.GetInfo(X2)!.Use(1);
 
         Assert.Contains("Not much boost_1", game.Host.LogSink.Errors);

@@ -1,5 +1,6 @@
 using Hivestack.Core;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.RefData.Refs;
 using Xunit;
 
@@ -31,6 +32,7 @@ public sealed class RefDataMgrTests : IDisposable
     [Fact]
     public void MissingKeysAreLoggedAndTheSignAndTaskTablesLoadOnlyWhenTheirManagersStart()
     {
+        host.LogSink.Expect(LogLevel.Error, "error Ref");
         Assert.Null(RefFloor.GetRef(100000));
         Assert.Null(RefSign.GetRef(100000));
         Assert.Null(RefTask.GetRef(100000));
@@ -54,6 +56,7 @@ public sealed class RefDataMgrTests : IDisposable
             k => RefAchievement.GetRef(k), k => RefTipGift.GetRef(k), k => RefTipGuide.GetRef(k), k => RefTipNews.GetRef(k),
             k => RefSign.GetRef(k), k => RefTask.GetRef(k),
         ];
+        host.LogSink.Expect(LogLevel.Error, "error Ref");
         Assert.All(lookups, static l => Assert.Null(l(-1)));
         Assert.Equal(
             [

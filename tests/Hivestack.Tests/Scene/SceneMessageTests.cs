@@ -1,5 +1,6 @@
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Factories;
+using Hivestack.Engine.Logging;
 using Xunit;
 
 namespace Hivestack.Tests.Scene;
@@ -45,6 +46,7 @@ public sealed class SceneMessageTests : IDisposable
     public void AProductArrivingWithoutAFactoryOnScreenIsReported()
     {
         SceneGame.Views.currentFactoryView = null;
+        game.ExpectLog(LogLevel.Error, "current Factory View is null!");
         Send.SendMsg(SendType.ProductMoveComplete, [1, "p", new Hivestack.Economy.Products.ProductInfo("p")]);
         Assert.Contains("current Factory View is null!", game.Economy.Host.LogSink.Errors);
     }

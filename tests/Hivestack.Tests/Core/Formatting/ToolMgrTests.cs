@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hivestack.Core.Formatting;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Randomness;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Resources;
@@ -134,6 +135,7 @@ public sealed class ToolMgrTests : IDisposable
     [InlineData("honey")]
     public void ReportsTextsThatAreNotColours(string text)
     {
+        host.LogSink.Expect(LogLevel.Error, $"Hex {text} To Color Failed!");
         Assert.Equal(new Color(0, 0, 0, 0), Tool.HexToColor(text));
         Assert.Equal([$"Hex {text} To Color Failed!"], host.LogSink.Errors);
     }

@@ -3,6 +3,7 @@ using Hivestack.Ads;
 using Hivestack.Core.Formatting;
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Currency;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.UI;
 using Hivestack.Goals;
 using Hivestack.Goals.Tips;
@@ -270,6 +271,7 @@ public sealed class TipWindowTests : IDisposable
         var window = GoldItemWindow.Instance!;
         var chest = Tips.tipGift.GetGiftTip(TipGiftType.GoldProduct)!;
         Tips.tipGift.ChangeShowCount(1);
+        game.ExpectLog(LogLevel.Error, "error RefMap key:9999");
 
         window.OpenWindow(chest, 9999);
         game.Wait(0.4f);
@@ -299,6 +301,7 @@ public sealed class TipWindowTests : IDisposable
         foreach (var (window, error, open) in cases)
         {
             game.Host.LogSink.Clear();
+            game.ExpectLog(LogLevel.Error, error);
             open();
             Assert.Equal([error], game.Errors);
             Assert.False(Windows.IsOpen(window), window);
