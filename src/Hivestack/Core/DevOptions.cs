@@ -24,17 +24,6 @@ public static class DevOptions
     /// <summary>The level the opened floors are raised to.</summary>
     public static int FloorLevel { get; set; } = 1;
 
-    /// <summary>What a window that needs arguments is shown with: the first floor to prestige, an hour away, the first hired CEO.</summary>
-    private static object[] SampleArgs(string window) => window switch
-    {
-        nameof(UI.Windows.ResetFloorWindow) when Economy.Factories.FactoryMgr.Instance.GetCurrentFactory()?.GetFloorInfoFromID(
-            Economy.Factories.FactoryMgr.Instance.GetCurrentFactory()!.FloorDic.Keys.Min()) is { } floor => [floor],
-        nameof(UI.Windows.OfflineWindow) => [3600L],
-        nameof(UI.Windows.CEOUpgradeWindow) when Economy.CEOs.CEOMgr.Instance.InfoList is { Count: > 0 } ceos =>
-            [ceos.FirstOrDefault(static ceo => ceo.Lv > 0) ?? ceos[0]],
-        _ => [],
-    };
-
     internal static void ApplyAfterStart()
     {
         if (BuildFloors > 0 && Economy.Factories.FactoryMgr.Instance.GetCurrentFactory() is { } factory)
@@ -89,7 +78,7 @@ public static class DevOptions
         }
         else if (OpenWindow is { Length: > 0 } window)
         {
-            WindowRequests.Open(window, SampleArgs(window));
+            WindowRequests.Open(window, UI.Framework.WindowSamples.ArgsFor(window));
         }
         if (ShowTip is { Length: > 0 } tip)
         {

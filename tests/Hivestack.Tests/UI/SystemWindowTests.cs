@@ -90,21 +90,4 @@ public sealed class SystemWindowTests : IDisposable
         Assert.Equal([nameof(GameOverWindow)], Windows.openList);
         Assert.False(Windows.GetWindow(nameof(SettingWindow))!.GameObject.ActiveSelf);
     }
-
-    [Fact]
-    public void EveryWindowFindsEveryControlItLooksUp()
-    {
-        foreach (var name in new[] { nameof(MsgTipWindow), nameof(LoadingWindow), nameof(SettingWindow), nameof(PauseWindow), nameof(GameOverWindow), nameof(BattleWindow), nameof(ResetFloorWindow), nameof(OfflineWindow) })
-        {
-            var window = Windows.GetWindow(name);
-            Assert.NotNull(window);
-            foreach (var field in window.GetType().GetFields())
-            {
-                if (field.DeclaringType != typeof(BaseWindow) && typeof(Engine.Scene.Component).IsAssignableFrom(field.FieldType))
-                {
-                    Assert.True(field.GetValue(window) is not null, $"{name}.{field.Name} was not found in its template");
-                }
-            }
-        }
-    }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Hivestack.Economy;
 using Hivestack.Economy.CEOs;
 using Hivestack.Economy.Currency;
@@ -191,28 +190,5 @@ public sealed class CEOWindowTests : IDisposable
         var list = OpenList();
         Assert.Equal(expected, list.viewList.Single(v => v.ceoInfo == ceo).txtDesc!.Value);
         Assert.Equal(expected, CEOSkillText.Of(ceo));
-    }
-
-    [Fact]
-    public void EveryControlTheCeoWindowsLookForIsFound()
-    {
-        Ceos[0].Upgrade(true);
-        game.Step();
-        var detail = OpenDetail(0);
-        Close(nameof(CEOUpgradeWindow));
-        var list = OpenList();
-        var missing = new List<string>();
-        foreach (var part in new object[] { list, list.viewList[0], detail })
-        {
-            foreach (var field in part.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-            {
-                var isControl = typeof(Component).IsAssignableFrom(field.FieldType) || field.FieldType == typeof(GameObject);
-                if (isControl && field.GetValue(part) is null)
-                {
-                    missing.Add(part.GetType().Name + "." + field.Name);
-                }
-            }
-        }
-        Assert.Empty(missing);
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Hivestack.Ads;
 using Hivestack.Core.Messaging;
 using Hivestack.Engine.Scene;
@@ -125,26 +124,5 @@ public sealed class AchievementWindowTests : IDisposable
         Assert.Equal((false, true, false), Look(1));
         Assert.Equal((true, false, false), Look(2));
         Assert.Equal(1f, Cell(2).imgFill!.FillAmount);
-    }
-
-    [Fact]
-    public void Every_control_the_goal_windows_look_for_is_in_their_templates()
-    {
-        OpenFromTheHud();
-        Hivestack.Core.WindowRequests.Open(nameof(MissionWindow));
-        var parts = new object[] { Window, Cell(1), MissionWindow.Instance!, MissionWindow.Instance!.viewList[0] };
-        var missing = new List<string>();
-        foreach (var part in parts)
-        {
-            foreach (var field in part.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-            {
-                var isControl = typeof(Component).IsAssignableFrom(field.FieldType) || field.FieldType == typeof(GameObject);
-                if (isControl && field.GetValue(part) is null)
-                {
-                    missing.Add(part.GetType().Name + "." + field.Name);
-                }
-            }
-        }
-        Assert.Empty(missing);
     }
 }

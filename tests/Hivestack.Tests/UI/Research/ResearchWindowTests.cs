@@ -190,25 +190,4 @@ public sealed class ResearchWindowTests : IDisposable
         Assert.Equal(0, Window.common.SR!.VerticalPosition);
         Assert.True(Window.common.circularScroll.VisibleCells.ContainsKey(1));
     }
-
-    [Fact]
-    public void EveryControlTheWindowAndItsCardsLookUpIsInTheTemplate()
-    {
-        var window = Window;
-        var parts = new object?[] { window, window.common, window.epic };
-        OpenFromHud();
-        parts = [.. parts, Card(window.common!, 1), Card(window.epic!, 901)];
-        foreach (var part in parts)
-        {
-            Assert.NotNull(part);
-            foreach (var field in part.GetType().GetFields())
-            {
-                if (field.DeclaringType != typeof(BaseWindow) && field.FieldType != typeof(UpgradeInfo)
-                    && (typeof(Engine.Scene.Component).IsAssignableFrom(field.FieldType) || field.FieldType == typeof(Engine.Scene.GameObject)))
-                {
-                    Assert.True(field.GetValue(part) is not null, $"{part.GetType().Name}.{field.Name} was not found in its template");
-                }
-            }
-        }
-    }
 }

@@ -324,21 +324,4 @@ public sealed class TipWindowTests : IDisposable
         window.OnCloseClick();
         Assert.Equal(0, Tips.tipGift.curShowCount);
     }
-
-    [Fact]
-    public void EveryTipWindowFindsEveryControlItLooksUp()
-    {
-        foreach (var name in new[] { nameof(TipGuideWindow), nameof(TipNewsWindow), nameof(TipGiftWindow), nameof(GoldItemWindow) })
-        {
-            var window = Windows.GetWindow(name);
-            Assert.NotNull(window);
-            foreach (var field in window.GetType().GetFields())
-            {
-                if (field.DeclaringType != typeof(BaseWindow) && typeof(Engine.Scene.Component).IsAssignableFrom(field.FieldType))
-                {
-                    Assert.True(field.GetValue(window) is not null, $"{name}.{field.Name} was not found in its template");
-                }
-            }
-        }
-    }
 }
