@@ -12,10 +12,7 @@ public static class GameBench
     {
         var host = HeadlessHost.Create(new HeadlessOptions { Resources = new FileResourceProvider(Path.Combine(AppContext.BaseDirectory, "Resources")) });
         host.Start("Main", static () => new GameObject("Launch").AddComponent<Launch>());
-        if (!host.StepUntil(static () => Launch.Instance.IsStarted))
-        {
-            throw new InvalidOperationException("The game did not start.");
-        }
+        host.StepUntil(static () => Launch.Instance.IsStarted, "the game to finish starting");
         return host;
     }
 }

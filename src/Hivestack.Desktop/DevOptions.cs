@@ -1,7 +1,6 @@
 using Hivestack.Core;
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Boosts;
-using Hivestack.Economy.CEOs;
 using Hivestack.Economy.Currency;
 using Hivestack.Economy.Factories;
 using Hivestack.Engine.Logging;
@@ -39,17 +38,6 @@ public sealed class DevOptions
     /// <summary>Whether any option asks for something once the game has started.</summary>
     public bool AnyAfterStart =>
         OpenWindow is not null || ShowTip is not null || FlyReward || OfferTip is not null || BuildFloors > 0;
-
-    /// <summary>What a window that needs arguments is shown with: the first floor to prestige, an hour away, the first hired CEO.</summary>
-    private static object[] SampleArgs(string window) => window switch
-    {
-        nameof(ResetFloorWindow) when FactoryMgr.Instance.GetCurrentFactory() is { } factory
-            && factory.GetFloorInfoFromID(factory.FloorDic.Keys.Min()) is { } floor => [floor],
-        nameof(OfflineWindow) => [3600L],
-        nameof(CEOUpgradeWindow) when CEOMgr.Instance.InfoList is { Count: > 0 } ceos =>
-            [ceos.FirstOrDefault(static ceo => ceo.Lv > 0) ?? ceos[0]],
-        _ => [],
-    };
 
     /// <summary>Carries the options out on the started game, through the calls its own buttons and managers make.</summary>
     public void ApplyAfterStart()
@@ -106,7 +94,7 @@ public sealed class DevOptions
         }
         else if (openWindow is { Length: > 0 } window)
         {
-            WindowRequests.Open(window, SampleArgs(window));
+            WindowRequests.Open(window, WindowSamples.ArgsFor(window));
         }
         if (ShowTip is { Length: > 0 } tip)
         {

@@ -22,10 +22,7 @@ public static class GameHost
     public static HeadlessHost StartAndLoad(HeadlessOptions? options = null)
     {
         var host = Start(options);
-        if (!host.StepUntil(static () => Launch.Instance.IsStarted, maxFrames: 600))
-        {
-            throw new InvalidOperationException("The game did not finish starting.");
-        }
+        host.StepUntil(static () => Launch.Instance.IsStarted, "the game to finish starting", maxFrames: 600);
         return host;
     }
 }

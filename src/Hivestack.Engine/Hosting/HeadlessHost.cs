@@ -112,8 +112,22 @@ public sealed class HeadlessHost : EngineHost
         StepFrames(frames, frameSeconds);
     }
 
-    /// <summary>Steps frames until the condition holds; false when it did not within the limit.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 6000, float seconds = 1f / 60f)
+    /// <summary>
+    /// Steps frames until the condition holds. When it still does not after
+    /// <paramref name="maxFrames"/> frames, throws a <see cref="TimeoutException"/> that says
+    /// what was waited for, for how many frames and how many simulated seconds.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, string description, int maxFrames = 6000, float seconds = 1f / 60f)
+    {
+        if (!TryStepUntil(condition, maxFrames, seconds))
+        {
+            throw new TimeoutException(
+                FormattableString.Invariant($"Waited for {description}: still not so after {maxFrames} frames ({maxFrames * (double)seconds:0.###} s simulated)."));
+        }
+    }
+
+    /// <summary>Steps frames until the condition holds; false when it did not within <paramref name="maxFrames"/> frames.</summary>
+    public bool TryStepUntil(Func<bool> condition, int maxFrames = 6000, float seconds = 1f / 60f)
     {
         for (var i = 0; i < maxFrames; i++)
         {

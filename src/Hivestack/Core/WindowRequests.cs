@@ -5,14 +5,15 @@ namespace Hivestack.Core;
 
 /// <summary>
 /// How a manager asks for a window without knowing the window framework: by name, with
-/// the window's arguments. The framework installs the opener; a window it cannot open
-/// (or any window before the framework is up) is logged and skipped.
+/// the window's arguments. The framework installs the opener. Every window the game asks
+/// for exists, so a name the framework does not know, or a request before the framework is
+/// up, is a fault in the caller: it is logged as an error and nothing opens.
 /// </summary>
 public static class WindowRequests
 {
     private static Func<string, object[], bool>? opener;
 
-    /// <summary>Opens the named window with its arguments and answers whether it could.</summary>
+    /// <summary>Opens the named window with its arguments; false when no window has that name.</summary>
     public static Func<string, object[], bool>? Opener
     {
         get => opener;
@@ -28,10 +29,13 @@ public static class WindowRequests
 
     public static void Open(string windowName, params object[] args)
     {
-        if (opener?.Invoke(windowName, args) == true)
+        if (opener is null)
         {
-            return;
+            Log.Error("Window requested before the window framework is up: " + windowName);
         }
-        Log.Info(windowName + " is not built yet, skipped");
+        else if (!opener(windowName, args))
+        {
+            Log.Error("Unknown window: " + windowName);
+        }
     }
 }

@@ -1,6 +1,8 @@
 using Hivestack.Engine.Audio;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
+using Hivestack.Engine.Tests.Fixtures;
 
 namespace Hivestack.Engine.Tests.Audio;
 
@@ -11,7 +13,7 @@ public sealed class AudioClipLoaderTests : IDisposable
 
     public AudioClipLoaderTests() => host = HeadlessHost.Create(new HeadlessOptions { Resources = files });
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     public static TheoryData<string, byte[], int, int, int, double> Headers => new()
     {
@@ -66,6 +68,7 @@ public sealed class AudioClipLoaderTests : IDisposable
     public void ACorruptFileIsLoggedAndGivesNoClip(string why, byte[] wav, string reason)
     {
         files.AddBytes("Sound/broken.wav", wav);
+        host.LogSink.Expect(LogLevel.Error, "Resource Sound/broken.wav could not be read: ");
 
         var clip = Assets.Load<AudioClip>("Sound/broken");
 
@@ -81,6 +84,5 @@ public sealed class AudioClipLoaderTests : IDisposable
         files.AddText("Sound/readme.txt", "not a sound");
         Assert.Null(Assets.Load<AudioClip>("Sound/missing"));
         Assert.Null(Assets.Load<AudioClip>("Sound/readme"));
-        Assert.Empty(host.LogSink.Errors);
     }
 }

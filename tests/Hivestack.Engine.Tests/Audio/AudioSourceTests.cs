@@ -1,6 +1,7 @@
 using Hivestack.Engine.Audio;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Scene;
+using Hivestack.Engine.Tests.Fixtures;
 
 namespace Hivestack.Engine.Tests.Audio;
 
@@ -15,7 +16,7 @@ public sealed class AudioSourceTests : IDisposable
 
     public AudioSourceTests() => source = holder.AddComponent<AudioSource>();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private static AudioClip Clip(string name, double seconds) =>
         WavHeader.Read(WavFixture.Pcm(22050, 1, 16, (int)(22050 * seconds)), name);
@@ -137,7 +138,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Clip = tick;
         source.Loop = true;
         source.Play();
-        host.Dispose();
+        host.DisposeCheckingLog();
         Assert.NotNull(host.Audio.Playbacks[0].StoppedAt);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Input;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Resources;
 using Hivestack.Window.Tests;
@@ -28,6 +29,9 @@ public sealed class UiHost : IDisposable
     public HeadlessHost Host { get; }
 
     public MemoryResourceProvider Resources { get; }
+
+    /// <summary>Declares a warning or error the test provokes (the whole message, or how it starts); any other one fails the test when the host is disposed.</summary>
+    public void ExpectLog(LogLevel level, string textOrStart) => Host.LogSink.Expect(level, textOrStart);
 
     public IReadOnlyList<DrawCommand> Drawn => Host.Renderer.LastFrame;
 
@@ -63,5 +67,5 @@ public sealed class UiHost : IDisposable
         Release(at);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Host.DisposeCheckingLog();
 }

@@ -1,4 +1,5 @@
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Tests.Fixtures;
 using Hivestack.Engine.Timing;
 using Xunit;
 
@@ -8,7 +9,7 @@ public sealed class FrameTimeTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Theory]
     [InlineData(0.016f, 1f, 0.016f)]

@@ -1,7 +1,9 @@
 using System.Collections;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Routines;
 using Hivestack.Engine.Scene;
+using Hivestack.Engine.Tests.Fixtures;
 using Hivestack.Engine.Timing;
 using Xunit;
 
@@ -15,7 +17,7 @@ public sealed class RoutineSchedulerTests : IDisposable
 
     public RoutineSchedulerTests() => owner = new GameObject("owner").AddComponent<Runner>();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private sealed class Runner : Behaviour
     {
@@ -131,6 +133,7 @@ public sealed class RoutineSchedulerTests : IDisposable
             yield return null;
             throw new InvalidOperationException("routine broke");
         }
+        host.LogSink.Expect(LogLevel.Error, "Routine <FailingRoutineIsLoggedAndEnds");
         var handle = owner.StartRoutine(Fails());
         host.StepFrames(2);
         Assert.True(handle.IsDone);

@@ -1,5 +1,7 @@
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
+using Hivestack.Engine.Tests.Fixtures;
 using Xunit;
 
 namespace Hivestack.Engine.Tests.Scene;
@@ -12,7 +14,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
 
     private static List<string> Journal => CallbackRecorder.Journal;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void CallbacksRunInLifecycleOrderAcrossFrames()
@@ -112,6 +114,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
     public void FailingCallbackIsLoggedAndOthersStillRun()
     {
         new GameObject("bad").AddComponent<CallbackRecorder>().OnUpdate = _ => throw new InvalidOperationException("boom");
+        host.LogSink.Expect(LogLevel.Error, "CallbackRecorder on bad failed: System.InvalidOperationException: boom");
         new GameObject("good").AddComponent<CallbackRecorder>();
         host.Step();
         host.Step();
@@ -134,6 +137,7 @@ public sealed class BehaviourLifecycleTests : IDisposable
         Assert.False(kept.IsDestroyed);
         Assert.False(keptChild.IsDestroyed);
         Assert.Equal(["kept", "fresh"], SceneManager.Roots.Select(r => r.Name));
+        host.LogSink.Expect(LogLevel.Error, "Scene 'Missing' is not registered.");
         Assert.False(SceneManager.LoadScene("Missing"));
     }
 

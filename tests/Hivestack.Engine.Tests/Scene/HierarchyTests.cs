@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Scene;
+using Hivestack.Engine.Tests.Fixtures;
 using Xunit;
 
 namespace Hivestack.Engine.Tests.Scene;
@@ -9,7 +10,7 @@ public sealed class HierarchyTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private static GameObject Child(GameObject parent, string name)
     {

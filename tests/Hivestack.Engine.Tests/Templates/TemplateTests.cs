@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Resources;
 using Hivestack.Engine.Scene;
@@ -152,6 +153,7 @@ public sealed class TemplateTests : IDisposable
     public void ABrokenTemplateIsReportedWithWhereItIsWrongAndLoadsAsNothing(string json, string expected)
     {
         ui.Resources.AddText("ui/Bad.json", json);
+        ui.ExpectLog(LogLevel.Error, "Resource ui/Bad.json could not be read: ");
 
         Assert.Null(Assets.Load<ObjectTemplate>("ui/Bad"));
 

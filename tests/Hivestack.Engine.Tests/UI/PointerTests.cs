@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Tests.Fixtures;
 using Hivestack.Engine.UI;
@@ -137,6 +138,7 @@ public sealed class PointerTests : IDisposable
         button.AddListener(() => throw new InvalidOperationException("boom"));
         var after = 0;
         button.AddListener(() => after++);
+        ui.ExpectLog(LogLevel.Error, "A click listener of Button failed: System.InvalidOperationException: boom");
 
         ui.Click(buttonCentre);
 

@@ -25,7 +25,7 @@ public sealed class AdManagerTests : IDisposable
 
     private static AdManager Ads => AdManager.Instance;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void A_button_with_no_ad_ready_says_so_and_sends_nothing()

@@ -16,7 +16,7 @@ public sealed class DesktopAdSdkTests : IDisposable
         SDKBundle.Analytics = new MemoryAnalyticsSink();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Theory]
     [InlineData(3f, 2.8, false)]

@@ -1,5 +1,6 @@
 using Hivestack.Ads;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 using Xunit;
 
@@ -12,7 +13,7 @@ public sealed class SDKBundleTests : IDisposable
 
     public SDKBundleTests() => SDKBundle.Analytics = analytics;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void Custom_events_become_one_design_event_or_one_per_property()
@@ -26,6 +27,7 @@ public sealed class SDKBundleTests : IDisposable
     [Fact]
     public void More_than_four_values_is_reported_and_the_event_still_goes_out()
     {
+        host.LogSink.Expect(LogLevel.Error, "Event Error: More than  4 events count");
         SDKBundle.TrackCustomEvent("many", [1, 2, 3, 4, 5]);
 
         Assert.Equal(["Event Error: More than  4 events count, please use other methods!"], host.LogSink.Errors);
@@ -37,7 +39,6 @@ public sealed class SDKBundleTests : IDisposable
     {
         Assert.True(SDKBundle.IsEnableAdmob());
         Assert.True(SDKBundle.GetInterIntervalTime() > 0);
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class SponsorCardViewTests : IDisposable
 
     private GameObject Overlay => View.Overlay ?? throw new InvalidOperationException("The overlay has no card tree.");
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void The_template_loads_with_the_engines_loader_and_holds_every_path_the_view_looks_up()

@@ -1,5 +1,7 @@
+using Hivestack.Core;
 using Hivestack.Core.States;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Xunit;
 
 namespace Hivestack.Tests.Core;
@@ -7,8 +9,16 @@ namespace Hivestack.Tests.Core;
 public sealed class GameStateMgrTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
+    private readonly List<string> requested = [];
 
-    public void Dispose() => host.Dispose();
+    /// <summary>No window framework here: the windows the states ask for are only noted.</summary>
+    public GameStateMgrTests() => WindowRequests.Opener = (name, _) =>
+    {
+        requested.Add(name);
+        return true;
+    };
+
+    public void Dispose() => host.DisposeCheckingLog();
 
     public static TheoryData<GameState, string[]> WindowsByState => new()
     {
@@ -26,8 +36,13 @@ public sealed class GameStateMgrTests : IDisposable
         var mgr = GameStateMgr.Instance;
         mgr.SwitchState(GameState.Loading);
         mgr.openedWindows.Clear();
+        if (state == GameState.Loading)
+        {
+            host.LogSink.Expect(LogLevel.Error, "The Same State, Please Check Code");
+        }
         mgr.SwitchState(state);
         Assert.Equal(windows, mgr.openedWindows);
+        Assert.Equal(["LoadingWindow", .. windows], requested);
         Assert.Equal(GameState.Loading, mgr.preState);
         Assert.Equal(state, mgr.curState);
     }
@@ -39,8 +54,8 @@ public sealed class GameStateMgrTests : IDisposable
         Assert.Equal(BattleState.Wait, BattleMgr.Instance.state);
         mgr.SwitchState(GameState.Main);
         Assert.Equal(BattleState.Game, BattleMgr.Instance.state);
-        Assert.Empty(host.LogSink.Errors);
 
+        host.LogSink.Expect(LogLevel.Error, "The Same State, Please Check Code");
         mgr.SwitchState(GameState.Main);
         Assert.Equal(["The Same State, Please Check Code"], host.LogSink.Errors);
         Assert.Equal(["MainWindow", "TopDataWindow", "MainWindow", "TopDataWindow"], mgr.openedWindows);
@@ -50,6 +65,7 @@ public sealed class GameStateMgrTests : IDisposable
     [Fact]
     public void UndefinedStateIsLoggedByItsNumber()
     {
+        host.LogSink.Expect(LogLevel.Error, "Undefined:");
         GameStateMgr.Instance.SwitchState((GameState)7);
         Assert.Equal(["Undefined:7"], host.LogSink.Errors);
         Assert.Empty(GameStateMgr.Instance.openedWindows);

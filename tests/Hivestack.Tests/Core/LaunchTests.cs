@@ -17,7 +17,7 @@ public sealed class LaunchTests : IDisposable
     private HeadlessHost host = GameHost.Start();
     private int saves;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private void CountSaves() => Send.RegisterMsg(SendType.SaveGame, _ => saves++);
 
@@ -46,21 +46,20 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(GameState.Loading, GameStateMgr.Instance.curState);
         Assert.Equal(BattleState.Wait, BattleMgr.Instance.state);
 
-        Assert.True(host.StepUntil(() => Launch.Instance.IsStarted, 60));
+        host.StepUntil(() => Launch.Instance.IsStarted, "the start-up to finish within a second", 60);
         Assert.Equal(GameState.Main, GameStateMgr.Instance.curState);
         Assert.Equal(GameState.Loading, GameStateMgr.Instance.preState);
         Assert.Equal(BattleState.Game, BattleMgr.Instance.state);
         Assert.Equal(["LoadingWindow", "MainWindow", "TopDataWindow"], GameStateMgr.Instance.openedWindows);
         Assert.NotNull(SceneManager.Find("Pool"));
         Assert.NotNull(ObjectPool.Instance.poolTrans);
-        Assert.Empty(host.LogSink.Errors);
         Assert.Contains("Launch: start-up complete, main state", host.LogSink.Infos);
     }
 
     [Fact]
     public void FocusLossAndQuitSaveButRegainingFocusDoesNot()
     {
-        host.StepUntil(() => Launch.Instance.IsStarted);
+        host.StepUntil(() => Launch.Instance.IsStarted, "the game to finish starting");
         CountSaves();
         host.NotifyFocus(true);
         Assert.Equal(0, saves);
@@ -73,7 +72,7 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void QuitStampsTheOfflineTimeBeforeTheSave()
     {
-        host.StepUntil(() => Launch.Instance.IsStarted);
+        host.StepUntil(() => Launch.Instance.IsStarted, "the game to finish starting");
         host.Clock.AdvanceSeconds(30);
         long stampAtSave = -1;
         Send.RegisterMsg(SendType.SaveGame, _ => stampAtSave = Hivestack.Economy.PlayTime.OfflineMgr.Instance.OfflineDate);
@@ -90,13 +89,12 @@ public sealed class LaunchTests : IDisposable
         host.Step();
         host.NotifyFocus(false);
         host.NotifyFocus(true);
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Fact]
     public void AutosaveEveryTenSecondsOfPlay()
     {
-        host.StepUntil(() => Launch.Instance.IsStarted);
+        host.StepUntil(() => Launch.Instance.IsStarted, "the game to finish starting");
         CountSaves();
         host.RunFor(9.5, 0.1f);
         Assert.Equal(0, saves);
@@ -112,7 +110,7 @@ public sealed class LaunchTests : IDisposable
         host.Step();
         Assert.Contains(host.Renderer.LastFrame, c => c.Kind == DrawCommandKind.Text && c.Text == "Hivestack");
         Assert.DoesNotContain(host.Renderer.LastFrame, c => c.Kind == DrawCommandKind.Scene);
-        host.StepUntil(() => Launch.Instance.IsStarted);
+        host.StepUntil(() => Launch.Instance.IsStarted, "the game to finish starting");
         host.Step();
         Assert.Contains(host.Renderer.LastFrame, c => c.Kind == DrawCommandKind.Scene);
     }
@@ -120,8 +118,8 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void ASecondStartBeginsFromCleanState()
     {
-        host.StepUntil(() => Launch.Instance.IsStarted);
-        host.Dispose();
+        host.StepUntil(() => Launch.Instance.IsStarted, "the game to finish starting");
+        host.DisposeCheckingLog();
         host = GameHost.Start();
         Assert.Equal(GameState.None, GameStateMgr.Instance.curState);
         Assert.Equal(BattleState.Wait, BattleMgr.Instance.state);

@@ -9,7 +9,7 @@ public sealed class LocalSaveTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private enum SampleTaskType
     {

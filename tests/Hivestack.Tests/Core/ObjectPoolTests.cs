@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hivestack.Core.Pool;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 using Hivestack.Engine.Scene;
 using Xunit;
@@ -24,7 +25,7 @@ public sealed class ObjectPoolTests : IDisposable
         ObjectPool.Instance.Init();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private static ObjectPool Pool => ObjectPool.Instance;
 
@@ -88,12 +89,12 @@ public sealed class ObjectPoolTests : IDisposable
     {
         Pool.Get("Bee_Egg", isResetPos: true);
         Assert.NotNull(Pool.Get("Animals", "Bee_Egg", isResetPos: true));
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Fact]
     public void MissingTemplateLogsAndGivesNothing()
     {
+        host.LogSink.Expect(LogLevel.Error, "Failed Load_UIPrefab from Prefab/Floors/Floor_Nowhere");
         Assert.Null(Pool.Get("Floors", "Floor_Nowhere", isResetPos: true));
         Assert.Equal(["Failed Load_UIPrefab from Prefab/Floors/Floor_Nowhere"], host.LogSink.Errors);
     }

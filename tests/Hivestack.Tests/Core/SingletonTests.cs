@@ -1,6 +1,7 @@
 using Hivestack.Core.Routines;
 using Hivestack.Core.States;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 using Xunit;
 
@@ -10,7 +11,7 @@ public sealed class SingletonTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void PlainSingletonIsCreatedOnceAndForgottenByTheEngineReset()
@@ -38,6 +39,7 @@ public sealed class SingletonTests : IDisposable
         var first = new GameObject("Launch").AddComponent<CoDelegator>();
         var extra = new GameObject("extra");
         new GameObject("child").Transform.SetParent(extra.Transform);
+        host.LogSink.Expect(LogLevel.Warning, "has instance destory CoDelegator");
         extra.AddComponent<CoDelegator>();
 
         Assert.True(extra.IsDestroyed);

@@ -10,7 +10,7 @@ public sealed class TimeDelayCtrlTests : IDisposable
     private readonly HeadlessHost host = HeadlessHost.Create();
     private readonly List<string> fired = [];
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void FirstUseCreatesItsOwnSceneObject()

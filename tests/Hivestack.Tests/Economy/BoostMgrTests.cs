@@ -2,6 +2,7 @@ using Hivestack.Core.Messaging;
 using Hivestack.Economy;
 using Hivestack.Economy.Boosts;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 using Xunit;
 
@@ -41,7 +42,7 @@ public sealed class BoostMgrTests : IDisposable
         using var host = GameHost.Start(new HeadlessOptions { Resources = new FileResourceProvider(GameHost.ResourceRoot) });
         var changes = 0;
         Send.RegisterMsg(SendType.TotalBoostMulChange, _ => changes++);
-        host.StepUntil(static () => Hivestack.Core.Launch.Instance.IsStarted);
+        host.StepUntil(static () => Hivestack.Core.Launch.Instance.IsStarted, "the game to finish starting");
 
         Assert.Equal(9, Boosts.TimerList.Count);
         Assert.All(Boosts.TimerList, timer => Assert.False(timer.InUse));
@@ -101,6 +102,7 @@ public sealed class BoostMgrTests : IDisposable
     [Fact]
     public void Using_more_than_the_stock_is_refused()
     {
+        game.ExpectLog(LogLevel.Error, "Not much boost_1");
         Boosts.GetInfo(X2)!.Use(1);
 
         Assert.Contains("Not much boost_1", game.Host.LogSink.Errors);

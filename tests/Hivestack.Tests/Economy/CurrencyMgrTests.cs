@@ -24,7 +24,7 @@ public sealed class CurrencyMgrTests : IDisposable
 
     private static CurrencyMgr Currency => CurrencyMgr.Instance;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Theory]
     [InlineData(0.5, 0.0)]

@@ -2,6 +2,7 @@ using Hivestack.Core;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.Floors;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
 using Hivestack.Engine.Resources;
 
@@ -29,10 +30,7 @@ public sealed class EconomyGame : IDisposable
         });
         // The loading frames take no wall-clock time, so the time away a test sets is exactly what the game measures.
         Host.ClockFollowsFrames = false;
-        if (!Host.StepUntil(static () => Launch.Instance.IsStarted, maxFrames: 600))
-        {
-            throw new InvalidOperationException("The game did not finish starting.");
-        }
+        Host.StepUntil(static () => Launch.Instance.IsStarted, "the game to finish starting", maxFrames: 600);
         Host.ClockFollowsFrames = true;
     }
 
@@ -41,6 +39,9 @@ public sealed class EconomyGame : IDisposable
     public HeadlessHost Host { get; }
 
     public DateTimeOffset Now => Host.Clock.Now;
+
+    /// <summary>Declares a warning or error the test provokes (the whole message, or how it starts); any other one fails the test when the game is disposed.</summary>
+    public void ExpectLog(LogLevel level, string textOrStart) => Host.LogSink.Expect(level, textOrStart);
 
     public static FactoryMgr Factories => FactoryMgr.Instance;
 
@@ -55,5 +56,5 @@ public sealed class EconomyGame : IDisposable
         return new EconomyGame(Save, later);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Host.DisposeCheckingLog();
 }

@@ -3,6 +3,7 @@ using Hivestack.Economy.Currency;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.Floors;
 using Hivestack.Economy.Products;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
 using Xunit;
 
@@ -190,6 +191,9 @@ public sealed class FactoryMgrTests : IDisposable
         save.SetInt(FactoryMgr.CUR_WORLD_ID_KEY, 999);
         game.Dispose();
         using var odd = new EconomyGame(save);
+        odd.ExpectLog(LogLevel.Error, "error RefWorld key:999");
+        odd.ExpectLog(LogLevel.Error, "RefWorld is null!");
+        odd.ExpectLog(LogLevel.Error, "refWorld is Null");
 
         Assert.Null(FactoryMgr.Instance.RefWorld);
         Assert.True(FactoryMgr.Instance.IsInCurrentWorld(13));

@@ -43,7 +43,7 @@ public sealed class OfflineMgrTests : IDisposable
         game.Dispose();
         using var host = GameHost.Start(new Engine.Hosting.HeadlessOptions { Resources = new Engine.Resources.FileResourceProvider(GameHost.ResourceRoot) });
         Send.RegisterMsg(SendType.OfflineTimeGain, gains.Add);
-        host.StepUntil(static () => Hivestack.Core.Launch.Instance.IsStarted);
+        host.StepUntil(static () => Hivestack.Core.Launch.Instance.IsStarted, "the game to finish starting");
 
         Assert.Equal([0L], Assert.Single(gains));
     }

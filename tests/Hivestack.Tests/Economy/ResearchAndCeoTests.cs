@@ -5,6 +5,7 @@ using Hivestack.Economy.Currency;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.Research;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Goals;
 using Hivestack.RefData.Refs;
 using Xunit;
@@ -19,6 +20,8 @@ public sealed class ResearchAndCeoTests : IDisposable
     public ResearchAndCeoTests()
     {
         host = HeadlessHost.Create(new HeadlessOptions { Seed = 7 });
+        // No factory is loaded here: a research price asks for the current one and falls back to ten floors.
+        host.LogSink.Expect(LogLevel.Error, "FactoryInfo is null: 1");
         ClearTables();
         RefWorld.cacheMap[100] = new RefWorld { Index = 100, StartFactory = 1, EndFactory = 4 };
         RefWorld.cacheMap[101] = new RefWorld { Index = 101, StartFactory = 5, EndFactory = 8 };
@@ -28,7 +31,7 @@ public sealed class ResearchAndCeoTests : IDisposable
     public void Dispose()
     {
         ClearTables();
-        host.Dispose();
+        host.DisposeCheckingLog();
     }
 
     private static void ClearTables()

@@ -34,7 +34,7 @@ public sealed class AchievementMgrTests : IDisposable
     public void Dispose()
     {
         RefAchievement.cacheMap.Clear();
-        host.Dispose();
+        host.DisposeCheckingLog();
     }
 
     [Theory]

@@ -27,7 +27,7 @@ public sealed class MissionMgrTests : IDisposable
     public void Dispose()
     {
         RefMission.cacheMap.Clear();
-        host.Dispose();
+        host.DisposeCheckingLog();
     }
 
     private static void Row(int id, MissionType type, int condition, int factor = 0, int reward = 5) =>
@@ -162,7 +162,7 @@ public sealed class MissionMgrTests : IDisposable
         Add(MissionType.PlayTime, 2);
         var playTarget = Missions.CurMissionList[1].TargetValue;
 
-        host.Dispose();
+        host.DisposeCheckingLog();
         host = HeadlessHost.Create(new HeadlessOptions { Preferences = save });
         Row(1, MissionType.ReachFloorAny, 10);
         Missions.Init();

@@ -2,6 +2,7 @@ using Hivestack.Core.Messaging;
 using Hivestack.Economy.Boosts;
 using Hivestack.Economy.Currency;
 using Hivestack.Economy.Factories;
+using Hivestack.Engine.Logging;
 using Hivestack.Goals;
 using Hivestack.Goals.Shop;
 using Hivestack.Goals.SignIn;
@@ -97,6 +98,10 @@ public sealed class ShopSignSpinTests : IDisposable
     {
         var ad = Item(902, UnLockType.AD, ItemType.Boost, 0, 1);
         var missingTask = Item(903, UnLockType.Task, ItemType.Boost, 77, 1);
+        foreach (var line in new[] { "not define type:AD", "taskinfo is null:77", "iteminfo is null:12345", "Condition is Fail:902" })
+        {
+            game.ExpectLog(LogLevel.Error, line);
+        }
 
         Assert.False(ad.CanUnLock());
         Assert.False(missingTask.CanUnLock());
@@ -141,6 +146,7 @@ public sealed class ShopSignSpinTests : IDisposable
         SignMgr.Instance.SignDay = 7;
 
         Assert.False(SignMgr.Instance.HasCanSign());
+        game.ExpectLog(LogLevel.Error, "signInfo is null:8");
         SignMgr.Instance.TrySign(8);
         Assert.Contains("signInfo is null:8", game.Host.LogSink.Errors);
     }

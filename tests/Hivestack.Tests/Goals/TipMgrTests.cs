@@ -1,4 +1,5 @@
 using Hivestack.Core.Messaging;
+using Hivestack.Engine.Logging;
 using Hivestack.Goals;
 using Hivestack.Goals.Tips;
 using Hivestack.Tests.Economy;
@@ -116,6 +117,7 @@ public sealed class TipMgrTests : IDisposable
         game.Host.RunFor(180.1, 0.1f);
         var chest = Assert.IsType<TipGiftInfo>(Assert.Single(Shown(TipType.Gift), t => ((TipGiftInfo)t).refTipGift.TipGiftType == TipGiftType.GoldProduct));
         Assert.Equal("Upgrade_Treasure", chest.GetIconStr(false, 1));
+        game.ExpectLog(LogLevel.Error, "error RefMap key:999");
         Assert.Equal("chest_16", chest.GetIconStr(false, 999));
         Assert.Equal(180f, Tips.tipGift.goldTime);
     }

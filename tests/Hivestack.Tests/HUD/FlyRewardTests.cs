@@ -56,7 +56,7 @@ public sealed class FlyRewardTests : IDisposable
         game.BuildNextFloor();
         messages.Clear();
         var income = HudGame.Factories.FactorysPerSecondIncome;
-        Assert.True(game.Host.StepUntil(static () => Fly.ItemGO.ActiveSelf, 61 * 60, HudGame.FRAME), "no offer within a minute");
+        game.Host.StepUntil(static () => Fly.ItemGO.ActiveSelf, "a flying reward offered within a minute", 61 * 60, HudGame.FRAME);
         Assert.Equal([SendType.ShowFlyReward], messages);
         Assert.Single(Fly.rewardModelList, static m => m.ActiveSelf);
         if (Fly.curRewardType == FlyRewardType.Coin)
@@ -139,7 +139,6 @@ public sealed class FlyRewardTests : IDisposable
         Assert.Contains(offered, paid);
         game.Wait(0.5f);
         Assert.False(WindowMgr.Instance.IsOpen(nameof(FlyRewardWindow)));
-        Assert.Empty(game.Errors);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Hivestack.Economy.Factories;
 using Hivestack.Economy.Floors;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Input;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
 using Hivestack.Scene;
@@ -48,6 +49,9 @@ public sealed class HudGame : IDisposable
     public static FactoryInfo CurrentFactory => Factories.GetCurrentFactory()!;
 
     public IEnumerable<string> Errors => Host.LogSink.Errors;
+
+    /// <summary>Declares a warning or error the test provokes (the whole message, or how it starts); any other one fails the test when the game is disposed.</summary>
+    public void ExpectLog(LogLevel level, string textOrStart) => Economy.ExpectLog(level, textOrStart);
 
     public void Step(int frames = 1) => Host.StepFrames(frames, FRAME);
 

@@ -57,7 +57,6 @@ public sealed class HudLongPlayTests : IDisposable
         Assert.True(tips >= 1, "no tip offered in ten minutes");
         Assert.True(HudGame.Floor(1).Level > 5);
         Assert.True(HudGame.CurrentFactory.FloorDic.Values.Count(static f => f.Level >= 1) >= 3, "the next floors were not built");
-        Assert.Empty(game.Errors);
     }
 
     /// <summary>

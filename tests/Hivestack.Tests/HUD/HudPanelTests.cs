@@ -91,7 +91,6 @@ public sealed class HudPanelTests : IDisposable
         Assert.True(HudGame.Shown(button));
         Send.SendMsg(SendType.ShowPortal);
         Assert.False(HudGame.Shown(button));
-        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -160,20 +159,11 @@ public sealed class HudPanelTests : IDisposable
         };
         foreach (var (button, window) in cases)
         {
-            game.Host.LogSink.Clear();
             game.Tap(button(), window + "'s button");
-            if (WindowCatalog.Contains(window))
-            {
-                Assert.True(WindowMgr.Instance.IsOpen(window), window);
-                WindowMgr.Instance.CloseWindow(window);
-                game.Step(60);
-            }
-            else
-            {
-                Assert.True(game.Host.LogSink.Contains(window + " is not built yet, skipped"), window);
-            }
+            Assert.True(WindowMgr.Instance.IsOpen(window), window);
+            WindowMgr.Instance.CloseWindow(window);
+            game.Step(60);
         }
-        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -194,13 +184,9 @@ public sealed class HudPanelTests : IDisposable
         Assert.Equal(4 * row, panel.rectTr.SizeDelta.Y);
         Assert.Equal(3, panel.viewList.Count(static v => v.ItemGO.ActiveSelf));
         Assert.Equal(ceos[1].GetCEOIcon(), panel.viewList[1].imgIcon!.Sprite!.Name);
-        game.Host.LogSink.Clear();
         game.Step(2);
         game.Tap(panel.viewList[1].btnClick, "the second CEO");
-        Assert.True(WindowCatalog.Contains("CEOUpgradeWindow")
-            ? WindowMgr.Instance.IsOpen("CEOUpgradeWindow")
-            : game.Host.LogSink.Contains("CEOUpgradeWindow is not built yet, skipped"));
-        Assert.Empty(game.Errors);
+        Assert.True(WindowMgr.Instance.IsOpen("CEOUpgradeWindow"));
     }
 
     [Fact]
@@ -246,7 +232,6 @@ public sealed class HudPanelTests : IDisposable
         Assert.False(middle.go.ActiveSelf);
         Assert.DoesNotContain(WindowMgr.Instance.openList, static name => name.StartsWith("Tip", StringComparison.Ordinal) || name == nameof(GoldItemWindow));
         Assert.Equal(1, gifts.curShowCount);
-        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -299,6 +284,5 @@ public sealed class HudPanelTests : IDisposable
         // A second reward takes the same icons out of the pool again.
         Send.SendMsg(SendType.ShowFlyCoin, [type, start, count]);
         Assert.Equal(count, UIRootTwoD.Instance.systemCanvas.GameObject.GetComponentsInChildren<FxCoinProxy>().Count);
-        Assert.Empty(game.Errors);
     }
 }

@@ -103,7 +103,6 @@ public sealed class HudPlayTests : IDisposable
         AssertNavigation(pre: true, next: false, portal: true);
 
         AssertBadges();
-        Assert.Empty(game.Errors);
     }
 
     private static void AssertBadges()

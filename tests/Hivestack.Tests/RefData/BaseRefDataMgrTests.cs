@@ -1,5 +1,6 @@
 using Hivestack.Economy;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 using Hivestack.RefData;
 using Hivestack.RefData.Refs;
@@ -14,7 +15,7 @@ public sealed class BaseRefDataMgrTests : IDisposable
 
     public BaseRefDataMgrTests() => host = HeadlessHost.Create(new HeadlessOptions { Resources = files });
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private static void Load<TRef>(Dictionary<int, TRef> cache)
         where TRef : RefBase, new()
@@ -37,6 +38,8 @@ public sealed class BaseRefDataMgrTests : IDisposable
             "replaces first\t1\tcow",
             "no key\t\tsheep",
             "bad key\tten\tsheep"));
+        host.LogSink.Expect(LogLevel.Error, "这是一个空行,表:probe , 行:4");
+        host.LogSink.Expect(LogLevel.Error, "字段名Kind:填写错误 FactoryType枚举不存在Horse这个值");
 
         Load(RefProbe.cacheMap);
 
@@ -55,6 +58,7 @@ public sealed class BaseRefDataMgrTests : IDisposable
     [Fact]
     public void AMissingTableIsLoggedAndLoadsNothing()
     {
+        host.LogSink.Expect(LogLevel.Error, "Failed Load_RefData from refdata/probe");
         Load(RefProbe.cacheMap);
 
         Assert.Empty(RefProbe.cacheMap);
@@ -78,8 +82,8 @@ public sealed class BaseRefDataMgrTests : IDisposable
     [Fact]
     public void ATableLoadedTwiceOverwritesEqualKeysAndAnEngineResetEmptiesTheCache()
     {
-        D2TableMgr.LoadByTable(RefProbe.cacheMap, D2TableMgr.LoadTableByText("probe", "v1\nId\tName\n1\ta\n2\tb\n", 2, 3));
-        D2TableMgr.LoadByTable(RefProbe.cacheMap, D2TableMgr.LoadTableByText("probe", "v2\nId\tName\n2\tB\n3\tC\n", 2, 3));
+        D2TableMgr.LoadByTable(RefProbe.cacheMap, D2TableMgr.LoadTableByText("probe", "v1\nId\tName\tKind\n1\ta\tbee\n2\tb\tbee\n", 2, 3));
+        D2TableMgr.LoadByTable(RefProbe.cacheMap, D2TableMgr.LoadTableByText("probe", "v2\nId\tName\tKind\n2\tB\tcow\n3\tC\tcow\n", 2, 3));
         Assert.Equal(["1:a", "2:B", "3:C"], RefProbe.cacheMap.Select(p => $"{p.Key}:{p.Value.Name}"));
 
         EngineStatics.ResetAll();
@@ -92,6 +96,5 @@ public sealed class BaseRefDataMgrTests : IDisposable
         files.AddText("refdata/floor.txt", "floors\nFloorID\tFactory\tGrindRate\tUnlockTime\tFactoryType\tProductID\tProductType\tTipModel\n1\t1\t1\t2.5\tBee\t1\tEgg\t1\n");
         Load(RefFloor.cacheMap);
         Assert.Equal(0f, RefFloor.GetRef(1)!.UnlockTime);
-        Assert.Empty(host.LogSink.Errors);
     }
 }

@@ -1,4 +1,5 @@
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.RefData;
 using Xunit;
 
@@ -8,7 +9,7 @@ public sealed class D2TableMgrTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     /// <summary>Rows as "key{col=cell,...}" joined by " | ", so a whole parse compares as one string.</summary>
     private static string Render(OrderedDictionary<string, Dictionary<string, string>> table) =>
@@ -94,6 +95,10 @@ public sealed class D2TableMgrTests : IDisposable
     [MemberData(nameof(Cases))]
     public void ParsesTableText(string because, string text, string expectedRows, string[] expectedErrors)
     {
+        foreach (var error in expectedErrors)
+        {
+            host.LogSink.Expect(LogLevel.Error, error);
+        }
         var table = D2TableMgr.LoadTableByText("t", text, 2, 3);
         Assert.True(expectedRows == Render(table), because + ": " + Render(table));
         Assert.Equal(expectedErrors, host.LogSink.Errors);
@@ -104,6 +109,7 @@ public sealed class D2TableMgrTests : IDisposable
     {
         Assert.Empty(D2TableMgr.LoadTable(null, 2, 3));
         var asset = new Hivestack.Engine.Resources.TextAsset("floor", "about\nId\n7\n7\n");
+        host.LogSink.Expect(LogLevel.Error, "An item with the same key has already been added. 表:floor , key:7 , 行:4");
         D2TableMgr.LoadTable(asset, 2, 3);
         Assert.Equal(["An item with the same key has already been added. 表:floor , key:7 , 行:4"], host.LogSink.Errors);
     }

@@ -1,5 +1,6 @@
 using Hivestack.Economy;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.RefData;
 using Xunit;
 
@@ -11,7 +12,7 @@ public sealed class RefBaseTests : IDisposable
 
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     /// <summary>A probe row at line 7 whose column "c" holds <paramref name="cell"/>, or has no column "c" at all.</summary>
     private static RefProbe RowWith(string cell)
@@ -66,6 +67,10 @@ public sealed class RefBaseTests : IDisposable
     [MemberData(nameof(Cases))]
     public void AccessorsReadCellsAndReportBadOnes(string kind, string cell, object expected, string[] errors)
     {
+        foreach (var error in errors)
+        {
+            host.LogSink.Expect(LogLevel.Error, error);
+        }
         var probe = RowWith(cell);
         object actual = kind switch
         {
@@ -94,6 +99,8 @@ public sealed class RefBaseTests : IDisposable
         Assert.Equal(["原字符串：为空"], host.LogSink.Errors);
         host.LogSink.Clear();
 
+        host.LogSink.Expect(LogLevel.Error, "ParseValue type:Boolean, value:maybe, failed:");
+        host.LogSink.Expect(LogLevel.Error, "字符串转换失败,原字符串为true,maybe");
         Assert.Equal([true, false], probe.GetList<bool>("true,maybe", ','));
         Assert.Equal("字符串转换失败,原字符串为true,maybe", host.LogSink.Errors.Last());
     }
@@ -106,12 +113,12 @@ public sealed class RefBaseTests : IDisposable
         Assert.Equal(0f, RefBase.ParseValue("0", typeof(float)));
         Assert.Equal(12345678901L, RefBase.ParseValue(" 12345678901 ", typeof(long)));
         Assert.Null(RefBase.ParseValue("1", typeof(decimal)));
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Fact]
     public void RowValueIsClearedAfterTheRowIsRead()
     {
+        host.LogSink.Expect(LogLevel.Error, CellError(""));
         var probe = RowWith("x");
         Assert.NotNull(RefBase.lineValue);
         probe.ClearData();

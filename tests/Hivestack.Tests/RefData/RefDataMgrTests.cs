@@ -1,5 +1,6 @@
 using Hivestack.Core;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.RefData.Refs;
 using Xunit;
 
@@ -9,12 +10,11 @@ public sealed class RefDataMgrTests : IDisposable
 {
     private readonly HeadlessHost host = GameHost.StartAndLoad();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void StartUpLoadsTheSixteenTablesInOrderWithoutAnErrorBeforeTheManagers()
     {
-        Assert.Empty(host.LogSink.Errors);
         var infos = host.LogSink.Infos.ToList();
         var start = infos.IndexOf("RefDataMgr Init Start!!!");
         var end = infos.IndexOf("RefDataMgr Init End!!!");
@@ -32,6 +32,7 @@ public sealed class RefDataMgrTests : IDisposable
     [Fact]
     public void MissingKeysAreLoggedAndTheSignAndTaskTablesLoadOnlyWhenTheirManagersStart()
     {
+        host.LogSink.Expect(LogLevel.Error, "error Ref");
         Assert.Null(RefFloor.GetRef(100000));
         Assert.Null(RefSign.GetRef(100000));
         Assert.Null(RefTask.GetRef(100000));
@@ -55,6 +56,7 @@ public sealed class RefDataMgrTests : IDisposable
             k => RefAchievement.GetRef(k), k => RefTipGift.GetRef(k), k => RefTipGuide.GetRef(k), k => RefTipNews.GetRef(k),
             k => RefSign.GetRef(k), k => RefTask.GetRef(k),
         ];
+        host.LogSink.Expect(LogLevel.Error, "error Ref");
         Assert.All(lookups, static l => Assert.Null(l(-1)));
         Assert.Equal(
             [

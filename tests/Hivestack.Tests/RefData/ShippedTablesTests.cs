@@ -14,7 +14,7 @@ public sealed class ShippedTablesTests : IDisposable
 {
     private readonly HeadlessHost host = GameHost.StartAndLoad();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private static void LoadAlso<TRef>(Dictionary<int, TRef> cache)
         where TRef : RefBase, new()
@@ -43,7 +43,6 @@ public sealed class ShippedTablesTests : IDisposable
     {
         LoadAlso(RefSign.cacheMap);
         LoadAlso(RefTask.cacheMap);
-        Assert.Empty(host.LogSink.Errors);
         Assert.Equal(Enumerable.Range(1, 7), RefSign.cacheMap.Keys);
         Assert.All(RefSign.cacheMap.Values, static s => Assert.True(s.RewardNum > 0));
         Assert.All(RefTask.cacheMap.Values, static t => Assert.True(t.TaskType != TaskType.Nothing && t.Condition > 0));
@@ -192,7 +191,6 @@ public sealed class ShippedTablesTests : IDisposable
             Assert.True(ceo.Probability > 0 && ceo.Cost > 0);
             Assert.False(string.IsNullOrWhiteSpace(ceo.Name) || string.IsNullOrWhiteSpace(ceo.Desc) || string.IsNullOrWhiteSpace(ceo.Icon));
         }
-        Assert.Empty(host.LogSink.Errors);
         Assert.Equal(Enum.GetValues<CEOSkillType>().Order(), used.Select(static s => s.CEOSkillType).Distinct().Order());
         Assert.All(RefCEOSkill.cacheMap.Values, static s => Assert.Contains("{0}", s.Desc));
 

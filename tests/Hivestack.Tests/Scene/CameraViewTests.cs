@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hivestack.Core.Messaging;
 using Hivestack.Engine.Input;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Scene;
 using Hivestack.UI.Framework;
@@ -125,6 +126,7 @@ public sealed class CameraViewTests : IDisposable
     public void WithoutACameraShowingItIsReported()
     {
         Cameras.m_camera = null;
+        game.ExpectLog(LogLevel.Error, "m_camera is not find");
         Cameras.ShowCamera(false);
         Assert.Contains("m_camera is not find", game.Economy.Host.LogSink.Errors);
     }

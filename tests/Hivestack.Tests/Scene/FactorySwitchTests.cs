@@ -1,5 +1,6 @@
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Factories;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Scene;
 using Xunit;
@@ -48,6 +49,7 @@ public sealed class FactorySwitchTests : IDisposable
     public void AtTheFirstFactoryPreviousDoesNothing()
     {
         var view = SceneGame.Current;
+        game.ExpectLog(LogLevel.Error, "FactoryInfo is null: 0");
         Send.SendMsg(SendType.PreFactory);
         Assert.Same(view, SceneGame.Current);
         Assert.False(SceneGame.Views.inChange);

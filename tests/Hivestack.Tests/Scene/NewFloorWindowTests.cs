@@ -1,5 +1,6 @@
 using Hivestack.Ads;
 using Hivestack.Core.Messaging;
+using Hivestack.Engine.Logging;
 using Hivestack.UI.Framework;
 using Hivestack.UI.Windows;
 using Xunit;
@@ -62,6 +63,7 @@ public sealed class NewFloorWindowTests : IDisposable
     [Fact]
     public void WithoutAFloorTheWindowSaysSoAndStaysAsItWas()
     {
+        game.ExpectLog(LogLevel.Error, "FloorInfo is null!");
         Window.SetData(null);
         Assert.Contains("FloorInfo is null!", game.Economy.Host.LogSink.Errors);
         Assert.Empty(Window.chickenList);

@@ -1,6 +1,7 @@
 using Hivestack.Economy.Currency;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.Floors;
+using Hivestack.Engine.Logging;
 using Hivestack.Scene;
 using Hivestack.Tests.Economy;
 using Hivestack.UI.Framework;
@@ -23,6 +24,8 @@ public sealed class SceneGame : IDisposable
     public static FactoryViewMgr Views => FactoryViewMgr.Instance;
 
     public static FactoryView Current => Views.currentFactoryView!;
+
+    public void ExpectLog(LogLevel level, string textOrStart) => Economy.ExpectLog(level, textOrStart);
 
     public void Step(int frames = 1) => Economy.Host.StepFrames(frames);
 

@@ -1,5 +1,6 @@
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Factories;
+using Hivestack.Engine.Logging;
 using Xunit;
 
 namespace Hivestack.Tests.Scene;
@@ -39,13 +40,13 @@ public sealed class SceneMessageTests : IDisposable
         var shown = SceneGame.Views.factoryViewDic.Values.Where(static v => v.ItemGO.ActiveSelf).ToList();
         Assert.Same(SceneGame.Current, Assert.Single(shown));
         Assert.Same(nextWorldFirst, SceneGame.Current.FactoryInfo);
-        Assert.Empty(game.Economy.Host.LogSink.Errors);
     }
 
     [Fact]
     public void AProductArrivingWithoutAFactoryOnScreenIsReported()
     {
         SceneGame.Views.currentFactoryView = null;
+        game.ExpectLog(LogLevel.Error, "current Factory View is null!");
         Send.SendMsg(SendType.ProductMoveComplete, [1, "p", new Hivestack.Economy.Products.ProductInfo("p")]);
         Assert.Contains("current Factory View is null!", game.Economy.Host.LogSink.Errors);
     }

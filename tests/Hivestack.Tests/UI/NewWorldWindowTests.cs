@@ -47,7 +47,6 @@ public sealed class NewWorldWindowTests : IDisposable
         Assert.False(Factories.InPortal);
         Assert.False(WindowMgr.Instance.IsOpen(nameof(NewWorldWindow)));
         Assert.Same(Factories.GetFacotryInfoFromID(Factories.RefWorld!.StartFactory), SceneGame.Current.FactoryInfo);
-        Assert.Empty(game.Economy.Host.LogSink.Errors);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
 using Hivestack.UI.Framework;
@@ -57,7 +58,6 @@ public sealed class SafeAdaptTests : IDisposable
         element.AddComponent<SafeAdapt>();
         game.Step();
         Assert.Equal(new Vector2(0, 40), ((RectTransform)element.Transform).AnchoredPosition);
-        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -66,6 +66,7 @@ public sealed class SafeAdaptTests : IDisposable
         var element = new GameObject("Loose");
         var adapt = element.AddComponent<SafeAdapt>();
         SafeAdapt.ResetVersion();
+        game.ExpectLog(LogLevel.Error, "RectTransfrom is null!");
         adapt.Adapt("Android API-27 ", 1080, 2340);
         Assert.Contains("RectTransfrom is null!", game.Errors);
     }

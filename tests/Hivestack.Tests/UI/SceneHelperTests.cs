@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hivestack.Core;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
 using Hivestack.UI.Framework;
@@ -68,6 +69,8 @@ public sealed class SceneHelperTests : IDisposable
         Assert.Equal("coin_02", icon.Sprite!.Name);
         Assert.Equal(new Vector2(128, 128), icon.RectTransform.SizeDelta);
 
+        game.ExpectLog(LogLevel.Error, "Sprite is null UI/no_such_sprite");
+        game.ExpectLog(LogLevel.Error, "Load_UISprite: sprite = Atlas/UI/no_such_sprite, failed!");
         Util.SetSprite(icon, "no_such_sprite", "UI", setNative: true);
         Assert.Null(icon.Sprite);
         Assert.Contains("Sprite is null UI/no_such_sprite", game.Errors);

@@ -23,6 +23,5 @@ public sealed class TemplateCatalogTests : IDisposable
             var copy = template.Instantiate(null);
             GameObject.Destroy(copy);
         }
-        Assert.Empty(game.Errors);
     }
 }

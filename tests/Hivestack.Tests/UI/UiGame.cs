@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Input;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 using Hivestack.Engine.UI;
 
@@ -26,6 +27,9 @@ public sealed class UiGame : IDisposable
 
     public IEnumerable<string> Errors => Host.LogSink.Errors;
 
+    /// <summary>Declares a warning or error the test provokes (the whole message, or how it starts); any other one fails the test when the game is disposed.</summary>
+    public void ExpectLog(LogLevel level, string textOrStart) => Host.LogSink.Expect(level, textOrStart);
+
     public void Step(int frames = 1) => Host.StepFrames(frames, FRAME);
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> have passed.</summary>
@@ -46,5 +50,5 @@ public sealed class UiGame : IDisposable
         Step();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Host.DisposeCheckingLog();
 }

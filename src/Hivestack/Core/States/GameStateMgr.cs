@@ -12,7 +12,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     public GameState curState = GameState.None;
     public GameState preState = GameState.None;
 
-    /// <summary>Every window this manager asked to open, in order, for the windows that do not exist yet and for tests.</summary>
+    /// <summary>Every window this manager asked to open, in order.</summary>
     public readonly List<string> openedWindows = [];
 
     public void Init()
@@ -62,11 +62,6 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     private void OpenWindow(string windowName)
     {
         openedWindows.Add(windowName);
-        if (!WindowCatalog.Contains(windowName))
-        {
-            Log.Info($"GameStateMgr: {windowName} is not built yet, skipped");
-            return;
-        }
-        WindowMgr.Instance.OpenWindow(windowName);
+        WindowRequests.Open(windowName);
     }
 }

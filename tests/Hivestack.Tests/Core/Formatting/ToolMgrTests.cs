@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hivestack.Core.Formatting;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Randomness;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Resources;
@@ -23,7 +24,7 @@ public sealed class ToolMgrTests : IDisposable
         host.LogSink.Clear();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private static ToolMgr Tool => ToolMgr.Instance;
 
@@ -123,7 +124,6 @@ public sealed class ToolMgrTests : IDisposable
     public void ReadsHtmlColours(string text, Color expected)
     {
         Assert.Equal(expected, Tool.HexToColor(text));
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Theory]
@@ -135,6 +135,7 @@ public sealed class ToolMgrTests : IDisposable
     [InlineData("honey")]
     public void ReportsTextsThatAreNotColours(string text)
     {
+        host.LogSink.Expect(LogLevel.Error, $"Hex {text} To Color Failed!");
         Assert.Equal(new Color(0, 0, 0, 0), Tool.HexToColor(text));
         Assert.Equal([$"Hex {text} To Color Failed!"], host.LogSink.Errors);
     }

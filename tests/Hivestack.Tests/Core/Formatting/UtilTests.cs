@@ -1,5 +1,6 @@
 using Hivestack.Core;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Xunit;
 
 namespace Hivestack.Tests.Core.Formatting;
@@ -8,7 +9,7 @@ public sealed class UtilTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Theory]
     [InlineData("1.5", 1.5)]
@@ -21,7 +22,6 @@ public sealed class UtilTests : IDisposable
     {
         Assert.True(Util.TryDoubleParse(text, out var value));
         Assert.Equal(expected, value);
-        Assert.Empty(host.LogSink.Errors);
     }
 
     [Theory]
@@ -31,6 +31,7 @@ public sealed class UtilTests : IDisposable
     [InlineData("1,5e")]
     public void ReportsTextsThatAreNotNumbers(string text)
     {
+        host.LogSink.Expect(LogLevel.Error, text + " Error:");
         Assert.False(Util.TryDoubleParse(text, out var value));
         Assert.Equal(0, value);
         var error = Assert.Single(host.LogSink.Errors);

@@ -9,9 +9,9 @@ namespace Hivestack.Tests.Core.Sound;
 
 public sealed class SettingsMgrTests : IDisposable
 {
-    private readonly HeadlessHost host = HeadlessHost.Create();
+    private HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     [Fact]
     public void OnAFirstStartBothSwitchesAreOnAndVibrationVibratesAndLogs()
@@ -65,10 +65,10 @@ public sealed class SettingsMgrTests : IDisposable
     [Fact]
     public void TheGameReadsTheSwitchesFirstAtStartUpAndPutsSoundOnTheLaunchObject()
     {
-        host.Dispose();
+        host.DisposeCheckingLog();
         var preferences = new MemoryPreferenceStore();
         preferences.SetInt("OpenVirate", 0);
-        using var game = GameHost.StartAndLoad(new HeadlessOptions
+        host = GameHost.StartAndLoad(new HeadlessOptions
         {
             Preferences = preferences,
             Resources = new Engine.Resources.FileResourceProvider(GameHost.ResourceRoot),
@@ -82,6 +82,5 @@ public sealed class SettingsMgrTests : IDisposable
         Assert.Equal(["musicBg", "soundGo"], launch.Transform.Children.Where(c => c.GameObject.Name is "musicBg" or "soundGo").Select(c => c.GameObject.Name));
         Assert.True(sound!.BgSource.Loop);
         Assert.False(sound.SoundSource.Loop);
-        Assert.Empty(game.LogSink.Errors);
     }
 }

@@ -1,6 +1,7 @@
 using Hivestack.Core.Sound;
 using Hivestack.Engine.Audio;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
 using Xunit;
 
@@ -19,7 +20,7 @@ public sealed class SoundMgrTests : IDisposable
         host.StepFrames(4, 0.25f);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => host.DisposeCheckingLog();
 
     private int Starts(string name) => host.Audio.Playbacks.Count(p => p.Clip.Name == name);
 
@@ -64,6 +65,7 @@ public sealed class SoundMgrTests : IDisposable
     [Fact]
     public void AMissingClipIsReportedOncePerCoolDown()
     {
+        host.LogSink.Expect(LogLevel.Error, "Failed Load_Music from Sound/nope");
         sound.PlaySound("nope");
         host.Step(0.05f);
         sound.PlaySound("nope");
@@ -84,6 +86,7 @@ public sealed class SoundMgrTests : IDisposable
         Assert.True(music.Loop);
         Assert.Equal(1.5f, sound.GetMusicLength(), 3);
 
+        host.LogSink.Expect(LogLevel.Error, "Failed Load_Music from Sound/silence");
         sound.PlayMusic("silence");
         Assert.Equal(["Failed Load_Music from Sound/silence"], host.LogSink.Errors);
         Assert.True(sound.BgSource.IsPlaying);

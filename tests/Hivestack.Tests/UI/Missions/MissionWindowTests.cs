@@ -56,7 +56,6 @@ public sealed class MissionWindowTests : IDisposable
         Assert.Equal(("Open 2 factories", "20", 0f, true, true), Row(2));
         // An empty bar draws no sliver of its rounded fill.
         Assert.All(Window.viewList, static view => Assert.False(view.imgFill!.Enabled));
-        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -112,7 +111,6 @@ public sealed class MissionWindowTests : IDisposable
         Assert.Equal(0, Slots[0].DataID);
         Assert.Contains(Slots[0].MissionType, new[] { MissionType.PlayTime, MissionType.Earn, MissionType.Spend });
         Assert.Equal(("Reach floor 3 anywhere in your chain", "5", 1f, false, true), Row(1));
-        Assert.Empty(game.Errors);
     }
 
     [Theory]

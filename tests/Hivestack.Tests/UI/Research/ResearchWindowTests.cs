@@ -96,7 +96,6 @@ public sealed class ResearchWindowTests : IDisposable
         game.Tap(turbo.btnUpgrade, "the greyed epic buy button");
         Assert.Equal((1, 25.0), (Research(901).Lv, Currency.Diamond));
         Assert.False(turbo.btnFree!.GameObject.ActiveSelf);
-        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -119,7 +118,6 @@ public sealed class ResearchWindowTests : IDisposable
         Assert.Equal(1, Research(2).Lv);
         Assert.Equal(0, Currency.Gold);
         Assert.Equal("LV 1", Card(Window.common!, 2).txtLv!.Value);
-        Assert.Empty(game.Errors);
     }
 
     [Theory]
@@ -191,28 +189,5 @@ public sealed class ResearchWindowTests : IDisposable
         game.Wait(0.4f);
         Assert.Equal(0, Window.common.SR!.VerticalPosition);
         Assert.True(Window.common.circularScroll.VisibleCells.ContainsKey(1));
-        Assert.Empty(game.Errors);
-    }
-
-    [Fact]
-    public void EveryControlTheWindowAndItsCardsLookUpIsInTheTemplate()
-    {
-        var window = Window;
-        var parts = new object?[] { window, window.common, window.epic };
-        OpenFromHud();
-        parts = [.. parts, Card(window.common!, 1), Card(window.epic!, 901)];
-        foreach (var part in parts)
-        {
-            Assert.NotNull(part);
-            foreach (var field in part.GetType().GetFields())
-            {
-                if (field.DeclaringType != typeof(BaseWindow) && field.FieldType != typeof(UpgradeInfo)
-                    && (typeof(Engine.Scene.Component).IsAssignableFrom(field.FieldType) || field.FieldType == typeof(Engine.Scene.GameObject)))
-                {
-                    Assert.True(field.GetValue(part) is not null, $"{part.GetType().Name}.{field.Name} was not found in its template");
-                }
-            }
-        }
-        Assert.Empty(game.Errors);
     }
 }

@@ -67,7 +67,6 @@ public sealed class ShopWindowTests : IDisposable
         Assert.All(rows, row => Assert.True(row.txtTitle is not null && row.imgIcon is not null && row.txtMul is not null && row.button is not null && row.txtCost is not null));
         var first = Shop.boostGroup.viewList[0];
         Assert.Equal(("x2", "x2", "30"), (first.txtMul!.Value, first.txtTitle!.Value, first.txtCost!.Value));
-        Assert.Empty(game.Errors);
     }
 
     [Fact]

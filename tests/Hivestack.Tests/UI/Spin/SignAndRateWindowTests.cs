@@ -83,6 +83,5 @@ public sealed class SignAndRateWindowTests : IDisposable
 
         Assert.False(WindowMgr.Instance.IsOpen(nameof(RateWindow)));
         Assert.Equal(yes, game.Host.LogSink.Infos.Any(static line => line.StartsWith("Rating requested", StringComparison.Ordinal)));
-        Assert.Empty(game.Errors);
     }
 }

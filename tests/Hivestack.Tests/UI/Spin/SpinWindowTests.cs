@@ -80,7 +80,6 @@ public sealed class SpinWindowTests : IDisposable
         }
         Assert.Equal(("coin_02", "diamond_11"), (shown[0].imgIcon!.Sprite!.Name, shown[1].imgIcon!.Sprite!.Name));
         Assert.Equal("20", shown[1].txtCount!.Value);
-        Assert.Empty(game.Errors);
     }
 
     [Theory]

@@ -1,0 +1,28 @@
+using Hivestack.Economy.CEOs;
+using Hivestack.Economy.Factories;
+using Hivestack.UI.Windows;
+
+namespace Hivestack.UI.Framework;
+
+/// <summary>
+/// What a window that needs arguments is shown with when it is opened on its own, on a
+/// started game (the developer's --open, the checks over every window): the first floor to
+/// prestige, an hour away, the first hired CEO (the first CEO when none is hired). Other
+/// windows take none.
+/// </summary>
+public static class WindowSamples
+{
+    public const long OFFLINE_SECONDS = 3600;
+
+    public static object[] ArgsFor(string window) => window switch
+    {
+        nameof(ResetFloorWindow) when FirstFloor() is { } floor => [floor],
+        nameof(OfflineWindow) => [OFFLINE_SECONDS],
+        nameof(CEOUpgradeWindow) when CEOMgr.Instance.InfoList is { Count: > 0 } ceos =>
+            [ceos.FirstOrDefault(static ceo => ceo.Lv > 0) ?? ceos[0]],
+        _ => [],
+    };
+
+    private static Economy.Floors.FloorInfo? FirstFloor() =>
+        FactoryMgr.Instance.GetCurrentFactory() is { FloorDic.Count: > 0 } factory ? factory.GetFloorInfoFromID(factory.FloorDic.Keys.Min()) : null;
+}
