@@ -11,6 +11,7 @@ namespace Hivestack.Core;
 /// </summary>
 public static class WindowRequests
 {
+    [ThreadStatic]
     private static Func<string, object[], bool>? opener;
 
     /// <summary>Opens the named window with its arguments; false when no window has that name.</summary>

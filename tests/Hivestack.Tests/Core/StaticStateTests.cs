@@ -16,34 +16,6 @@ namespace Hivestack.Tests.Core;
 /// </summary>
 public sealed class StaticStateTests
 {
-    /// <summary>
-    /// Whether <see cref="stillShared"/> names any static. While it does, test classes that
-    /// run side by side could meet in those statics, so this assembly's and the engine
-    /// tests' classes run one at a time (their AssemblyInfo).
-    /// </summary>
-    public const bool STATICS_STILL_SHARED = true;
-
-    /// <summary>
-    /// Statics in files that are being rewritten on another branch, still shared between
-    /// threads: they become thread-local when that work is merged, and then this list is emptied.
-    /// </summary>
-    private static readonly ImmutableArray<string> stillShared =
-    [
-        "Hivestack.Engine.Input.Input.previous",
-        "Hivestack.Engine.Input.Input.current",
-        "Hivestack.Engine.Input.Input.lastWheelTotal",
-        "Hivestack.Engine.Input.Input.hasPolled",
-        "Hivestack.Engine.Input.Input.ScrollDelta (auto-property)",
-        "Hivestack.Engine.UI.UiRoot.current",
-        "Hivestack.Core.WindowRequests.opener",
-        "Hivestack.Core.DevOptions.OpenWindow (auto-property)",
-        "Hivestack.Core.DevOptions.ShowTip (auto-property)",
-        "Hivestack.Core.DevOptions.FlyReward (auto-property)",
-        "Hivestack.Core.DevOptions.OfferTip (auto-property)",
-        "Hivestack.Core.DevOptions.BuildFloors (auto-property)",
-        "Hivestack.Core.DevOptions.FloorLevel (auto-property)",
-    ];
-
     private static readonly Assembly[] gameAssemblies = [typeof(EngineHost).Assembly, typeof(Singleton<>).Assembly];
 
     [Fact]
@@ -52,18 +24,13 @@ public sealed class StaticStateTests
         var shared = StaticStateChecker.SharedBetweenThreads(
             StaticStateChecker.MutableStatics(StaticStateChecker.StateTypes(gameAssemblies, openGenerics: true)));
 
-        Assert.True(!shared.Except(stillShared).Any(), "Shared between threads:\n" + string.Join('\n', shared.Except(stillShared)));
-        Assert.True(!stillShared.Except(shared).Any(), "Thread-local now, take them off the list:\n" + string.Join('\n', stillShared.Except(shared)));
-        Assert.True(stillShared.IsEmpty != STATICS_STILL_SHARED, "STATICS_STILL_SHARED must say whether any static is still shared, so tests run side by side once none is.");
+        Assert.True(shared.Count == 0, "Shared between threads:\n" + string.Join('\n', shared));
     }
 
     [Fact]
     public void TheEngineResetReturnsEveryStaticToItsFirstRunStateAfterAGameIsPlayed()
     {
-        // The shared ones may be changed at any moment by tests on other threads.
-        var fields = StaticStateChecker.MutableStatics(StaticStateChecker.StateTypes(gameAssemblies))
-            .Where(static f => !stillShared.Contains(StaticStateChecker.NameOf(f)))
-            .ToList();
+        var fields = StaticStateChecker.MutableStatics(StaticStateChecker.StateTypes(gameAssemblies)).ToList();
         Assert.Contains("Hivestack.Core.Singleton<FactoryMgr>._instance", fields.Select(StaticStateChecker.NameOf));
 
         var notRestored = OnFreshThread(() =>

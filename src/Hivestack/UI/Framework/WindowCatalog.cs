@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hivestack.Engine.Templates;
 using Hivestack.UI.Windows;
 
@@ -11,7 +12,7 @@ namespace Hivestack.UI.Framework;
 public static class WindowCatalog
 {
     /// <summary>Every window, in the order they are registered.</summary>
-    private static readonly (string Name, Action Register)[] windows =
+    private static readonly ImmutableArray<(string Name, Action Register)> windows =
     [
         Window<MsgTipWindow>(),
         Window<LoadingWindow>(),
@@ -42,7 +43,7 @@ public static class WindowCatalog
     ];
 
     /// <summary>The class name of every window the game has.</summary>
-    public static IReadOnlyList<string> WindowNames { get; } = [.. windows.Select(static w => w.Name)];
+    public static ImmutableArray<string> WindowNames { get; } = [.. windows.Select(static w => w.Name)];
 
     /// <summary>Registers every window and UI component with the template reader; safe to call again.</summary>
     public static void RegisterAll()
