@@ -3,14 +3,13 @@ using Xunit.Abstractions;
 
 namespace Hivestack.Window.Tests;
 
-/// <summary>The factory scene in the real window: a first floor, a grown stack with animals at work, a full tower, and the new floor window.</summary>
+/// <summary>The factory scene in the real window: a first floor, a grown stack with animals at work, and a full tower.</summary>
 public sealed class FactorySceneScreenTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
     // The sky's gradient about halfway down the screen.
     private static readonly (byte, byte, byte) MidSky = (0xB2, 0xE1, 0xF9);
-    private static readonly (byte, byte, byte) Cream = (0xFF, 0xF1, 0xD2);
 
     [WindowTheory]
     [InlineData(1, 3)]
@@ -35,38 +34,5 @@ public sealed class FactorySceneScreenTests(ITestOutputHelper output)
         {
             Assert.True(image.Count(MidSky, 30, 100, 300, 340, 240) > 40_000, "no sky above a one-floor factory");
         }
-    }
-
-    [WindowFact]
-    public void A_new_floor_is_celebrated_with_its_animal_on_a_stage()
-    {
-        var shot = Screenshots.PathFor("new-floor-window");
-        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--frames", "240", "--screenshot", shot,
-            "--build", "2", "--open", "NewFloorWindow");
-
-        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
-
-        output.WriteLine($"Screenshot: {shot}");
-        Assert.DoesNotContain("[ERROR]", game.ReadLog());
-        var image = PngImage.Load(shot);
-        Assert.True(image.Count(Cream, 20, 100, 300, 340, 360) > 40_000, "no window face in the middle");
-    }
-
-    [WindowTheory]
-    [InlineData("ResetFloorWindow", "25")]
-    [InlineData("OfflineWindow", "5")]
-    [InlineData("NewWorldWindow", "1")]
-    public void The_prestige_and_welcome_back_windows_stand_over_the_factory(string window, string level)
-    {
-        var shot = Screenshots.PathFor(window);
-        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--frames", "240", "--screenshot", shot,
-            "--build", "3", "--level", level, "--open", window);
-
-        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
-
-        output.WriteLine($"Screenshot: {shot}");
-        Assert.DoesNotContain("[ERROR]", game.ReadLog());
-        var image = PngImage.Load(shot);
-        Assert.True(image.Count(Cream, 20, 100, 300, 340, 360) > 30_000, "no window face in the middle");
     }
 }

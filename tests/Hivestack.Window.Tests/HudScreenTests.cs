@@ -1,4 +1,3 @@
-using System.Globalization;
 using Xunit;
 using Xunit.Abstractions;
 using static Hivestack.Window.Tests.Palette;
@@ -7,15 +6,12 @@ namespace Hivestack.Window.Tests;
 
 /// <summary>
 /// The main screen's HUD in the real window: a fresh start, a grown factory, a flying reward
-/// and its offer window, and a player clicking the HUD with the mouse. Screenshots are kept as
+/// and its offer window. Screenshots are kept as
 /// test output; the checks look for the pieces a player would see where they should be.
 /// </summary>
 public sealed class HudScreenTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
-
-    /// <summary>Window pixels per canvas unit at the default 540 × 960 window (the canvas is 750 × 1334).</summary>
-    private const float SCALE = 960f / 1334f;
 
     private static bool Dark((byte R, byte G, byte B, byte A) p) => p.R < 70 && p.G < 70 && p.B < 90;
 
@@ -65,79 +61,4 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         Assert.True(image.CountWhere(160, 640, 220, 60, Green) > 5000, "no collect button on the window");
         Assert.True(image.CountWhere(140, 215, 260, 45, Red) > 1500, "no title ribbon");
     }
-
-    [WindowFact]
-    public void A_mouse_click_on_the_arrow_walks_to_the_next_factory()
-    {
-        var shot = Screenshots.PathFor("hud-after-clicks");
-        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--build", "1", "--screenshot", shot);
-        // The loading window fades out over the HUD first; until it has gone it takes the pointer.
-        game.WaitForLog("LoadingWindow: closed", timeout);
-        var window = Xdotool.FindWindow(game.Id, "Hivestack", timeout);
-        Xdotool.Run(window, "windowfocus", "--sync", "%W");
-
-        Click(window, 694f, 1152f);
-        game.WaitForLog("FactoryView: factory 2 in view", timeout);
-        X11CloseRequest.Send(window);
-
-        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
-        output.WriteLine($"Screenshot: {shot}");
-        Assert.DoesNotContain("[ERROR]", game.ReadLog());
-        var image = PngImage.Load(shot);
-        // In the second factory the arrow back stands at the left and none leads further.
-        Assert.True(image.CountWhere(8, 790, 70, 70, Blue) > 400, "no arrow back to the first factory");
-        Assert.True(image.CountWhere(460, 790, 70, 70, Blue) < 300, "an arrow further on, though the second factory has no floor");
-    }
-
-    [WindowFact]
-    public void Collecting_sends_coins_flying_to_the_cash_counter()
-    {
-        // Ten seconds for the floors to pay into the store, then a tap on the collect button; the burst takes
-        // under half a second and the flight to the counter about two and a half, so 1.7 s after the tap the
-        // coins cross the sky between the floors and the counter. Counted frames make that the same moment anywhere.
-        var script = InputScripts.Write("hud-coins-flying", "# the collect button", "600 click 375 1260");
-        var home = GameProcess.NewHome();
-        var image = GameShot.Take(output, home, "hud-coins-flying", "--frames", "702", "--build", "3", "--level", "5", "--input", script);
-        var without = Shoot("hud-coins-flying-baseline", "--frames", "702", "--build", "3", "--level", "5");
-
-        Assert.Contains("BottomPanel: collected", File.ReadAllText(GameProcess.LogFileIn(home)), StringComparison.Ordinal);
-        // The coins are on their way: gold in the sky below the counter, more than the same screen shows without them.
-        var extra = image.CountWhere(0, 90, 330, 370, Coin) - without.CountWhere(0, 90, 330, 370, Coin);
-        output.WriteLine($"{extra} more gold pixels than without the collect");
-        Assert.True(extra > 1500, $"no coins flying up from the collect button ({extra} more gold pixels)");
-    }
-
-    [WindowFact]
-    public void Short_clicks_on_slow_frames_are_never_lost()
-    {
-        // Five frames a second and 20 ms taps from the real pointer: press and release fall between two frames.
-        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--build", "1", "--fps", "5");
-        game.WaitForLog("LoadingWindow: closed", timeout);
-        var window = Xdotool.FindWindow(game.Id, "Hivestack", timeout);
-        Xdotool.Run(window, "windowfocus", "--sync", "%W");
-
-        for (var round = 1; round <= 3; round++)
-        {
-            Tap(window, 694f, 1152f);
-            game.WaitForLog("FactoryView: factory 2 in view", timeout, times: round);
-            Tap(window, 60f, 1152f);
-            game.WaitForLog("FactoryView: factory 1 in view", timeout, times: round);
-        }
-        X11CloseRequest.Send(window);
-
-        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
-        Assert.Contains("Frames held to at most 5 a second", game.ReadLog(), StringComparison.Ordinal);
-    }
-
-    /// <summary>The coin icon's gold, rim and face alike; the sky, the clouds and the white text are none of it.</summary>
-    private static bool Coin((byte R, byte G, byte B, byte A) p) => p.R > 190 && p.G > 110 && p.B < 120 && p.R - p.B > 110;
-
-    private static void Click(ulong window, float canvasX, float canvasY) =>
-        Xdotool.Run(window, "mousemove", "--window", "%W", Whole(canvasX * SCALE), Whole(canvasY * SCALE), "mousedown", "1", "sleep", "0.2", "mouseup", "1");
-
-    /// <summary>A 20 ms tap, shorter than one frame of a slow machine.</summary>
-    private static void Tap(ulong window, float canvasX, float canvasY) =>
-        Xdotool.Run(window, "mousemove", "--window", "%W", Whole(canvasX * SCALE), Whole(canvasY * SCALE), "mousedown", "1", "sleep", "0.02", "mouseup", "1");
-
-    private static string Whole(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 }

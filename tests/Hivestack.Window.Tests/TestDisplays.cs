@@ -16,7 +16,7 @@ internal static class TestDisplays
     public const string SCREEN = "1280x2000x24";
 
     /// <summary>How many window tests run at once: enough to use the cores, few enough that software drawing keeps its pace on a busy machine.</summary>
-    public const int PARALLEL_TESTS = 3;
+    public const int PARALLEL_TESTS = 4;
 
     private const int FIRST_NUMBER = 120;
     private const int LAST_NUMBER = 400;
