@@ -1,6 +1,7 @@
 using Hivestack.Window.Tests;
 using Xunit;
 
-// Test classes run side by side, each thread's windows on a virtual display of its own (TestDisplays);
-// the tests that drive the real pointer and keyboard still keep to one collection.
+// Test classes run side by side, each runner thread's windows on a virtual display of its own
+// (TestDisplays), the long classes first.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = TestDisplays.PARALLEL_TESTS)]
+[assembly: TestCollectionOrderer("Hivestack.Window.Tests.LongestFirstOrderer", "Hivestack.Window.Tests")]

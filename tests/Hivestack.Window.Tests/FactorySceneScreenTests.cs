@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Hivestack.Window.Tests;
 
 /// <summary>The factory scene in the real window: a first floor, a grown stack with animals at work, and a full tower.</summary>
+[RunsLong]
 public sealed class FactorySceneScreenTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;

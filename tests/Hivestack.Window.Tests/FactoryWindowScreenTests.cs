@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Hivestack.Window.Tests;
 
 /// <summary>The windows that stand over the factory scene in the real window: the new floor's celebration, the prestige, the welcome back and the portal's new world.</summary>
+[RunsLong]
 public sealed class FactoryWindowScreenTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;

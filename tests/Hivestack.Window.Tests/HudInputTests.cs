@@ -10,6 +10,7 @@ namespace Hivestack.Window.Tests;
 /// counted frames for what a screenshot catches in motion, and the real pointer (xdotool),
 /// on ordinary and on slow frames, with every wait on the game's own log lines.
 /// </summary>
+[RunsLong]
 public sealed class HudInputTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;

@@ -9,6 +9,7 @@ namespace Hivestack.Window.Tests;
 /// and its offer window. Screenshots are kept as
 /// test output; the checks look for the pieces a player would see where they should be.
 /// </summary>
+[RunsLong]
 public sealed class HudScreenTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
