@@ -86,6 +86,22 @@ public sealed class HeadlessHost : EngineHost
         return source;
     }
 
+    /// <summary>
+    /// How a test puts its host away: disposes it (the game's quit may log too), then throws
+    /// <see cref="UnexpectedLogException"/> when a warning or an error was logged that the test
+    /// did not expect. While an exception is already unwinding through this call (a <c>using</c>
+    /// in a failing test) nothing more is thrown: the test's own failure is the one to report.
+    /// </summary>
+    public void DisposeCheckingLog()
+    {
+        var unwinding = System.Runtime.InteropServices.Marshal.GetExceptionPointers() != IntPtr.Zero;
+        Dispose();
+        if (!unwinding)
+        {
+            LogSink.ThrowIfUnexpected();
+        }
+    }
+
     /// <summary>Runs one frame of <paramref name="seconds"/> and draws it.</summary>
     public void Step(float seconds = 1f / 60f)
     {
