@@ -131,6 +131,27 @@ public sealed class ScrollListTests : IDisposable
         Assert.Contains(list.VisibleCells.Keys, i => i > 6);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_drag_glides_as_fast_however_many_moves_each_frame_brings(int movesPerFrame)
+    {
+        // 30 units a frame at 60 frames a second, however the device cut it up.
+        var at = new Vector2(375, 500);
+        ui.Press(at);
+        for (var frame = 1; frame <= 10; frame++)
+        {
+            for (var move = 1; move <= movesPerFrame; move++)
+            {
+                ui.Host.Input.MoveTo(at - new Vector2(0, 30f * (frame - 1 + (float)move / movesPerFrame)));
+            }
+            ui.Step();
+        }
+        ui.Release(at - new Vector2(0, 300));
+
+        Assert.InRange(scroll.Velocity.Y, 1700, 1800);
+    }
+
     [Fact]
     public void TheWheelScrollsAndTheRangeHoldsAtBothEnds()
     {
