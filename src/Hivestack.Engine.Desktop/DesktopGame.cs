@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Input;
 using Hivestack.Engine.Logging;
@@ -24,6 +25,9 @@ public sealed class DesktopGame : Game
     private readonly MonoGameRenderer renderer;
     private readonly Stopwatch sinceFirstFrame = new();
     private readonly Stopwatch sinceFrameStart = new();
+    private readonly List<PosixSignalRegistration> signalRegistrations = [];
+    private volatile string? quitSignal;
+    private bool quitSignalHandled;
     private EngineHost? host;
     private string sceneName = "";
     private Action buildScene = static () => { };
@@ -53,6 +57,10 @@ public sealed class DesktopGame : Game
         InputSource = (IInputSource?)SdlEventInputSource.TryCreate(this, area) ?? new PolledInputSource(this, area);
         Activated += (_, _) => RefreshFocus();
         Deactivated += (_, _) => RefreshFocus();
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT])
+        {
+            signalRegistrations.Add(PosixSignalRegistration.Create(signal, OnQuitSignal));
+        }
     }
 
     /// <summary>Frames drawn since the window opened.</summary>
@@ -95,6 +103,12 @@ public sealed class DesktopGame : Game
         if (parameters.BackBufferWidth > 0 && parameters.BackBufferHeight > 0 && area.Update(parameters.BackBufferWidth, parameters.BackBufferHeight))
         {
             Log.Info($"Window {parameters.BackBufferWidth}x{parameters.BackBufferHeight}, content {area.Width}x{area.Height} at {area.Bounds.X},{area.Bounds.Y}");
+        }
+        if (quitSignal is { } signal && !quitSignalHandled)
+        {
+            quitSignalHandled = true;
+            Log.Info($"Quit requested by {signal}");
+            Exit();
         }
         RefreshFocus();
         ApplyScreenSleep();
@@ -162,8 +176,27 @@ public sealed class DesktopGame : Game
         {
             // Before the base class shuts SDL down.
             (InputSource as IDisposable)?.Dispose();
+            foreach (var registration in signalRegistrations)
+            {
+                registration.Dispose();
+            }
         }
         base.Dispose(disposing);
+    }
+
+    /// <summary>
+    /// A logout, a shutdown, a service manager or Ctrl+C ends the game the way closing its window
+    /// does: the frame loop quits on its own thread, so the quit save runs and "Closed" is logged.
+    /// A second signal, should the loop not come round, ends the process at once.
+    /// </summary>
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        if (quitSignal is not null)
+        {
+            return;
+        }
+        context.Cancel = true;
+        quitSignal = context.Signal.ToString();
     }
 
     // The developer's throttle: waits out the rest of the frame's 1/N s, so input piles up between frames as on a slow machine.

@@ -80,6 +80,14 @@ internal sealed class GameProcess : IDisposable
 
     public string ReadLog() => ReadShared(LogFile);
 
+    /// <summary>Sends the game a signal by name ("TERM", "HUP", "INT"), as a logout or a shutdown would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-s", name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })!;
+        kill.WaitForExit();
+        Assert.True(kill.ExitCode == 0, $"kill -s {name} {Id} failed ({kill.ExitCode})");
+    }
+
     /// <summary>Waits until the log holds <paramref name="text"/> <paramref name="times"/> times; fails with what it holds when it does not in time.</summary>
     public void WaitForLog(string text, TimeSpan timeout, int times = 1)
     {

@@ -69,6 +69,25 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{game.Describe()}");
     }
 
+    [WindowTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void A_logout_shutdown_or_ctrl_c_signal_quits_as_closing_the_window_does(string signal)
+    {
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--build", "1");
+        game.WaitForLog("Launch: start-up complete, main state", timeout);
+
+        game.Signal(signal);
+        var code = game.WaitForExit(timeout);
+
+        Assert.True(code == 0, game.Describe());
+        var log = game.ReadLog();
+        Assert.Contains($"Quit requested by SIG{signal}", log, StringComparison.Ordinal);
+        Assert.Contains("Closing after", log, StringComparison.Ordinal);
+        Assert.EndsWith("Closed", log.TrimEnd(), StringComparison.Ordinal);
+    }
+
     [WindowFact]
     public void A_second_copy_on_the_same_save_folder_says_so_and_exits_with_code_3()
     {

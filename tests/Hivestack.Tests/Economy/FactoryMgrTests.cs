@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Currency;
 using Hivestack.Economy.Factories;
@@ -98,6 +99,24 @@ public sealed class FactoryMgrTests : IDisposable
         factory.CollectCoin();
 
         Assert.Equal((1234.0, 0.0), (CurrencyMgr.Instance.Gold, factory.Coin));
+    }
+
+    [Fact]
+    public void A_collect_reaches_the_store_with_the_cash_it_paid_in_the_same_frame()
+    {
+        Build(1);
+        // Past the autosaves at 10 and 20 s, which saved a full store; the next comes at 30 s.
+        game.Host.RunFor(25);
+        var factory = Factories.GetCurrentFactory()!;
+        Assert.True(factory.Coin > 0, "nothing to collect");
+
+        factory.CollectCoin();
+        game.Host.Step();
+
+        var storeKey = FactoryInfo.GetSaveKey(FactoryInfo.FACTORY_COIN_KEY + factory.FactoryID.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(0, game.Save.PendingChanges);
+        Assert.Equal("0", game.Save.GetString(storeKey, "missing"));
+        Assert.Equal(CurrencyMgr.Instance.Gold.ToString("0", CultureInfo.InvariantCulture), game.Save.GetString(CurrencyMgr.GOLD, "missing"));
     }
 
     [Fact]

@@ -104,11 +104,16 @@ public sealed class FactoryInfo
 
     public bool IsCurrntChooseFactory() => FactoryID == FactoryMgr.Instance.CurFactoryID;
 
-    /// <summary>Moves the whole store into the cash balance, also when it is empty.</summary>
+    /// <summary>
+    /// Moves the whole store into the cash balance, also when it is empty. The emptied store is
+    /// saved with the cash, so both reach the disk in the same frame's commit: a crash just after
+    /// a collect can never bring the collected coins back.
+    /// </summary>
     public void CollectCoin()
     {
         CurrencyMgr.Instance.AddCoin(Coin);
         Coin = 0;
+        SaveData();
     }
 
     /// <summary>Pays into the store with the running boosts' multiplier.</summary>
