@@ -56,5 +56,37 @@ public sealed class EconomyGame : IDisposable
         return new EconomyGame(Save, later);
     }
 
+    /// <summary>
+    /// Kills the game where it stands, between two frames, and starts it again <paramref name="away"/>
+    /// later from what the store held at the end of the last frame: no quit path, no last save.
+    /// </summary>
+    public EconomyGame Crash(TimeSpan away)
+    {
+        if (Save.PendingChanges != 0)
+        {
+            throw new InvalidOperationException("A crash happens between frames, when the last frame's changes are on disk.");
+        }
+        var later = Now + away;
+        var onDisk = new MemoryPreferenceStore();
+        foreach (var (key, value) in Save.Snapshot())
+        {
+            switch (value.Kind)
+            {
+                case PreferenceKind.Int:
+                    onDisk.SetInt(key, value.IntValue);
+                    break;
+                case PreferenceKind.Float:
+                    onDisk.SetFloat(key, value.FloatValue);
+                    break;
+                default:
+                    onDisk.SetString(key, value.StringValue ?? "");
+                    break;
+            }
+        }
+        onDisk.Commit();
+        Dispose();
+        return new EconomyGame(onDisk, later);
+    }
+
     public void Dispose() => Host.DisposeCheckingLog();
 }

@@ -62,6 +62,43 @@ public sealed class OfflineMgrTests : IDisposable
         Assert.Equal(game.Now.ToUnixTimeSeconds(), OfflineMgr.Instance.OfflineDate);
     }
 
+    [Fact]
+    public void After_a_crash_in_mid_play_only_the_time_since_the_last_save_counts_as_away()
+    {
+        EconomyGame.Floor(1).UpgradeSuccess();
+        // A minute and five seconds of play: the last autosave came at 60 s.
+        game.Host.RunFor(65);
+
+        game = game.Crash(TimeSpan.Zero);
+
+        var away = Assert.Single(game.Host.LogSink.Infos, static line => line.StartsWith("OffTime :", StringComparison.Ordinal));
+        Assert.InRange(long.Parse(away["OffTime :".Length..], System.Globalization.CultureInfo.InvariantCulture), 0, (long)Hivestack.Core.Launch.AUTOSAVE_INTERVAL);
+    }
+
+    [Fact]
+    public void Focus_lost_while_loading_leaves_the_day_away_to_be_paid_when_play_starts()
+    {
+        EconomyGame.Floor(1).UpgradeSuccess();
+        var later = game.Now + TimeSpan.FromDays(1);
+        var save = game.Save;
+        game.Dispose();
+        using var host = GameHost.Start(new Engine.Hosting.HeadlessOptions
+        {
+            Resources = new Engine.Resources.FileResourceProvider(GameHost.ResourceRoot),
+            Preferences = save,
+            StartTime = later,
+        });
+        host.ClockFollowsFrames = false;
+        host.StepUntil(static () => OfflineMgr.Instance.HasInit, "the away-time manager to be set up", maxFrames: 600);
+
+        host.NotifyFocus(false);
+        host.StepUntil(static () => Hivestack.Core.Launch.Instance.IsStarted, "the game to finish starting", maxFrames: 600);
+        host.NotifyFocus(true);
+
+        Assert.Contains("OffTime :300", host.LogSink.Infos);
+        host.DisposeCheckingLog();
+    }
+
     [Theory]
     [InlineData(new float[0], new long[0], 1000L, 10000.0)]
     [InlineData(new[] { 2f }, new[] { 100L }, 1000L, 11000.0)]

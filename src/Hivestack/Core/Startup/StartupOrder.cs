@@ -44,7 +44,11 @@ public static class StartupOrder
         new("BoostMgr", static () => BoostMgr.Instance.Init()),
         new("ShopMgr", static () => ShopMgr.Instance.Init()),
         new("SpinMgr", static () => SpinMgr.Instance.Init()),
-        new("OfflineMgr", static () => OfflineMgr.Instance.Init()),
+        new("OfflineMgr", static () =>
+        {
+            OfflineMgr.Instance.Init();
+            OfflineMgr.Instance.InitMsg();
+        }),
         new("FactoryMgr", static () => FactoryMgr.Instance.Init()),
         new("RateMgr", static () => RateMgr.Instance.InitMsg()),
         new("TimeMgr", static () => TimeMgr.Instance.Init()),

@@ -18,6 +18,8 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
 
     private long m_offlineDate;
     private bool hasInit;
+    private bool awayPaid;
+    private bool inFront;
     private int maxOffTime = 300;
     private int showWindowTime = 60;
     private float rewardMul = 0.1f;
@@ -49,19 +51,19 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         hasInit = true;
     }
 
-    public void InitMsg()
-    {
-    }
+    public void InitMsg() => Send.RegisterMsg(SendType.SaveGame, OnSaveGame);
 
-    public void ClearMsg()
-    {
-    }
+    public void ClearMsg() => Send.UnregisterMsg(SendType.SaveGame, OnSaveGame);
 
     public void Clear()
     {
     }
 
-    /// <summary>Leaving (true) stamps the time; coming back (false) pays for the time away.</summary>
+    /// <summary>
+    /// Leaving (true) stamps the time; coming back (false) pays for the time away. Leaving before
+    /// the start has paid for the last absence (focus lost while loading) keeps the last visit
+    /// as it is, so that absence is still paid when play starts.
+    /// </summary>
     public void OnPause(bool pause)
     {
         if (!hasInit)
@@ -70,9 +72,15 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         }
         if (pause)
         {
-            OfflineDate = TimeMgr.GetTimeStamp(true);
+            inFront = false;
+            if (awayPaid)
+            {
+                OfflineDate = TimeMgr.GetTimeStamp(true);
+            }
             return;
         }
+        awayPaid = true;
+        inFront = true;
         var off = CountOffTime();
         Log.Info("OffTime :" + off);
         OfflineDate = TimeMgr.GetTimeStamp(true);
@@ -80,6 +88,18 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         if (off >= showWindowTime)
         {
             WindowRequests.Open("OfflineWindow", off);
+        }
+    }
+
+    /// <summary>
+    /// Every save while the game is played stamps the last visit too, so after a crash the time
+    /// since the last save, not the whole session just played, counts as time away.
+    /// </summary>
+    private void OnSaveGame(object[] objs)
+    {
+        if (awayPaid && inFront)
+        {
+            OfflineDate = TimeMgr.GetTimeStamp(true);
         }
     }
 
