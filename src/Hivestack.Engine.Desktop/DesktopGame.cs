@@ -63,6 +63,9 @@ public sealed class DesktopGame : Game
         }
     }
 
+    /// <summary>Whether SDL found no display and fell back to a video driver that shows nothing; the game then quit before its first frame.</summary>
+    public bool FoundNoDisplay { get; private set; }
+
     /// <summary>Frames drawn since the window opened.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -83,7 +86,17 @@ public sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         renderer.Attach(GraphicsDevice);
-        Log.Info($"Video driver: {SdlNative.CurrentVideoDriver() ?? "unknown"}");
+        var driver = SdlNative.CurrentVideoDriver();
+        Log.Info($"Video driver: {driver ?? "unknown"}");
+        if (driver is "offscreen" or "dummy")
+        {
+            // Without a display SDL quietly draws into memory: a game no one can see must not run on, holding its save.
+            FoundNoDisplay = true;
+            Log.Error($"No display to open the window on (SDL's video driver is \"{driver}\"). Start the game from a desktop session, or set DISPLAY or WAYLAND_DISPLAY.");
+            Console.Error.WriteLine($"{options.WindowTitle} cannot start: there is no display to open its window on.");
+            Exit();
+            return;
+        }
         Log.Info(InputSource is SdlEventInputSource
             ? "Input: SDL events as they happen"
             : "Input: read once a frame (SDL's event watch is not available), so a click shorter than a frame can be missed");

@@ -22,8 +22,14 @@ public static class DesktopHost
     /// <summary>The input script of the options could not be read (the log says which line); this copy opened no window.</summary>
     public const int EXIT_BAD_INPUT_SCRIPT = 2;
 
-    /// <summary>Another running copy holds the save folder; this copy opened no window.</summary>
+    /// <summary>Another running copy holds the save folder; this copy opened no window and touched none of its files.</summary>
     public const int EXIT_SAVE_FOLDER_IN_USE = 3;
+
+    /// <summary>The save or log folder, or the store in it, cannot be made or opened (stderr and, where it could be opened, the log say why); no window.</summary>
+    public const int EXIT_CANNOT_START = 4;
+
+    /// <summary>There is no display to open a window on (SDL fell back to a driver that shows nothing).</summary>
+    public const int EXIT_NO_DISPLAY = 5;
 
     /// <summary>
     /// Sets up the log and the save, opens the window, starts the scene
@@ -36,12 +42,38 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(buildScene);
         EngineStatics.ResetAll();
         var folders = options.ResolvedFolders;
-        folders.Create();
-        var fileLog = new RotatingFileLogSink(folders.LogFolder, options.Product.FileStem);
+        // The save folder's lock comes first: a second copy must not open, rotate or write the running copy's log.
+        SaveFolderLock folderLock;
+        try
+        {
+            folders.Create();
+            folderLock = SaveFolderLock.Take(folders.SaveFolder, options.Product);
+        }
+        catch (SaveFolderInUseException)
+        {
+            Console.Error.WriteLine($"{options.WindowTitle} is already running with the save folder {folders.SaveFolder}. Close the other copy first.");
+            return EXIT_SAVE_FOLDER_IN_USE;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{options.WindowTitle} cannot start: the save folder {folders.SaveFolder} or the log folder {folders.LogFolder} cannot be made ({e.Message}).");
+            return EXIT_CANNOT_START;
+        }
+        RotatingFileLogSink fileLog;
+        try
+        {
+            fileLog = new RotatingFileLogSink(folders.LogFolder, options.Product.FileStem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            folderLock.Dispose();
+            Console.Error.WriteLine($"{options.WindowTitle} cannot start: the log in {folders.LogFolder} cannot be written ({e.Message}).");
+            return EXIT_CANNOT_START;
+        }
         Log.Configure([new ConsoleLogSink(), fileLog]);
         try
         {
-            return RunLogged(options, folders, sceneName, buildScene, fileLog.CurrentPath);
+            return RunLogged(options, folders, folderLock, sceneName, buildScene, fileLog.CurrentPath);
         }
         finally
         {
@@ -49,7 +81,7 @@ public static class DesktopHost
         }
     }
 
-    private static int RunLogged(DesktopHostOptions options, AppFolders folders, string sceneName, Action buildScene, string logPath)
+    private static int RunLogged(DesktopHostOptions options, AppFolders folders, SaveFolderLock folderLock, string sceneName, Action buildScene, string logPath)
     {
         var version = Assembly.GetEntryAssembly()?.GetName().Version?.ToString() ?? "?";
         Log.Info($"{options.WindowTitle} {version} starting on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
@@ -66,6 +98,7 @@ public static class DesktopHost
             catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
             {
                 Log.Error($"The input script could not be read: {e.Message}");
+                folderLock.Dispose();
                 return EXIT_BAD_INPUT_SCRIPT;
             }
             Log.Info($"Input script {Path.GetFullPath(options.InputScriptPath)}: {script.Steps.Count} events up to frame {script.LastFrame}");
@@ -74,12 +107,14 @@ public static class DesktopHost
         SaveStoreOpening opening;
         try
         {
-            opening = SaveStore.Open(folders.SaveFolder, options.Product);
+            opening = SaveStore.Open(folderLock, options.Product);
         }
-        catch (SaveFolderInUseException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException)
         {
-            Log.Error($"{options.WindowTitle} is already running with the save folder {folders.SaveFolder}. Close the other copy first. ({e.Message})");
-            return EXIT_SAVE_FOLDER_IN_USE;
+            // Opening released the lock. A store that is there but unreadable is moved aside instead; this is a
+            // store that cannot even be made (a folder where the file should be, a folder that cannot be written).
+            Log.Error($"{options.WindowTitle} cannot start: the save {Path.Combine(folders.SaveFolder, SaveStore.FILE_NAME)} cannot be opened or made ({e.Message}).");
+            return EXIT_CANNOT_START;
         }
         var disposeLock = true;
         try
@@ -107,6 +142,10 @@ public static class DesktopHost
             disposeLock = false;
             game.Attach(host, sceneName, buildScene);
             game.Run();
+            if (game.FoundNoDisplay)
+            {
+                return EXIT_NO_DISPLAY;
+            }
             Log.Info("Closed");
             return EXIT_OK;
         }

@@ -58,11 +58,15 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>The game itself, as built beside the tests.</summary>
     public static GameProcess StartGame(string home, params string[] arguments) =>
-        Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.Desktop.dll"), arguments);
+        Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.Desktop.dll"), arguments, null);
+
+    /// <summary>The game with some of its environment changed: a null value removes the variable.</summary>
+    public static GameProcess StartGameWith(string home, IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
+        Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.Desktop.dll"), arguments, environment);
 
     /// <summary>This assembly run as the drawing fixture app.</summary>
     public static GameProcess StartFixture(string home, params string[] arguments) =>
-        Start(home, typeof(GameProcess).Assembly.Location, arguments);
+        Start(home, typeof(GameProcess).Assembly.Location, arguments, null);
 
     /// <summary>A fresh folder for one copy's data and state.</summary>
     public static string NewHome() => Directory.CreateTempSubdirectory("hivestack-window-").FullName;
@@ -130,7 +134,7 @@ internal sealed class GameProcess : IDisposable
         process.Dispose();
     }
 
-    private static GameProcess Start(string home, string assembly, string[] arguments)
+    private static GameProcess Start(string home, string assembly, string[] arguments, IReadOnlyDictionary<string, string?>? environment)
     {
         WindowTestEnvironment.RequireDisplay();
         Assert.True(File.Exists(assembly), $"{assembly} is missing: build the solution first.");
@@ -149,6 +153,17 @@ internal sealed class GameProcess : IDisposable
         start.Environment["DISPLAY"] = TestDisplays.Current;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
         var process = new Process { StartInfo = start };
         var game = new GameProcess(process, home);
         process.OutputDataReceived += (_, e) => Append(game.stdout, e.Data);

@@ -88,6 +88,43 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         Assert.EndsWith("Closed", log.TrimEnd(), StringComparison.Ordinal);
     }
 
+    /// <summary>Faults of the machine that keep the game from starting: it says why and exits with its own code, never with a crash or a window-less run.</summary>
+    [WindowTheory]
+    [InlineData("a folder where the store should be", 4, "cannot be opened or made")]
+    [InlineData("a file where the log folder should be", 4, "cannot be made")]
+    [InlineData("a file where the save folder should be", 4, "cannot be made")]
+    [InlineData("no display", 5, "no display")]
+    public void A_start_up_fault_is_reported_with_its_exit_code(string fault, int exitCode, string says)
+    {
+        var home = GameProcess.NewHome();
+        var environment = new Dictionary<string, string?>();
+        switch (fault)
+        {
+            case "a folder where the store should be":
+                Directory.CreateDirectory(Path.Combine(home, "data", "hivestack", "prefs.db"));
+                break;
+            case "a file where the log folder should be":
+                File.WriteAllText(Path.Combine(home, "state-file"), "");
+                environment["XDG_STATE_HOME"] = Path.Combine(home, "state-file");
+                break;
+            case "a file where the save folder should be":
+                File.WriteAllText(Path.Combine(home, "data-file"), "");
+                environment["XDG_DATA_HOME"] = Path.Combine(home, "data-file");
+                break;
+            default:
+                environment["DISPLAY"] = null;
+                environment["WAYLAND_DISPLAY"] = null;
+                break;
+        }
+        using var game = GameProcess.StartGameWith(home, environment, "--frames", "60");
+
+        var code = game.WaitForExit(timeout);
+
+        Assert.True(code == exitCode, game.Describe());
+        Assert.Contains(says, game.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", game.StandardError, StringComparison.Ordinal);
+    }
+
     [WindowFact]
     public void A_second_copy_on_the_same_save_folder_says_so_and_exits_with_code_3()
     {
@@ -101,6 +138,8 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         Assert.True(code == 3, second.Describe());
         Assert.Contains("already running", second.StandardError);
         Assert.DoesNotContain("Video driver", second.StandardOutput);
+        // The second copy left the running copy's log alone: one start in it.
+        Assert.Single(first.ReadLog().Split('\n'), static line => line.Contains(" starting on ", StringComparison.Ordinal));
         Assert.False(first.HasExited, first.Describe());
         X11CloseRequest.Send(Xdotool.FindWindow(first.Id, "Hivestack", timeout));
         Assert.Equal(0, first.WaitForExit(timeout));

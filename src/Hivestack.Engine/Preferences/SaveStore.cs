@@ -19,9 +19,18 @@ public static class SaveStore
     /// opened is moved aside (its new path is in the result) and a fresh one is made.
     /// </summary>
     /// <exception cref="SaveFolderInUseException">Another copy of the game holds the folder.</exception>
-    public static SaveStoreOpening Open(string saveFolder, ProductIdentity product)
+    public static SaveStoreOpening Open(string saveFolder, ProductIdentity product) =>
+        Open(SaveFolderLock.Take(saveFolder, product), product);
+
+    /// <summary>
+    /// Opens the store in the folder that <paramref name="folderLock"/> holds, for a host that took
+    /// the lock before anything else (so a second copy touches none of the running copy's files).
+    /// The result owns the lock; when opening fails the lock is released.
+    /// </summary>
+    public static SaveStoreOpening Open(SaveFolderLock folderLock, ProductIdentity product)
     {
-        var folderLock = SaveFolderLock.Take(saveFolder, product);
+        ArgumentNullException.ThrowIfNull(folderLock);
+        var saveFolder = folderLock.Folder;
         try
         {
             var path = Path.Combine(saveFolder, FILE_NAME);
