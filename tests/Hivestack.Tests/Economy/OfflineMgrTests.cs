@@ -4,6 +4,7 @@ using Hivestack.Economy.Boosts;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.PlayTime;
 using Hivestack.Goals;
+using Hivestack.Engine.Logging;
 using Xunit;
 
 namespace Hivestack.Tests.Economy;
@@ -34,6 +35,31 @@ public sealed class OfflineMgrTests : IDisposable
     {
         Assert.Equal(paid, CoinsPaidFor(TimeSpan.FromSeconds(secondsAway)));
         Assert.Equal(window, Hivestack.UI.Framework.WindowMgr.Instance.IsOpen(nameof(Hivestack.UI.Windows.OfflineWindow)));
+        if (secondsAway < 0)
+        {
+            game.ExpectLog(LogLevel.Warning, "The clock stands ");
+        }
+    }
+
+    [Fact]
+    public void A_clock_moved_back_and_then_forward_again_pays_only_the_time_really_gone()
+    {
+        EconomyGame.Floor(1).UpgradeSuccess();
+        game.Host.RunFor(1);
+        var left = game.Now;
+
+        // A day back: nothing is paid, and the game's time runs on from where it was.
+        game = game.Restart(TimeSpan.FromDays(-1));
+        game.ExpectLog(LogLevel.Warning, "The clock stands ");
+        Assert.Contains("OffTime :0", game.Host.LogSink.Infos);
+        game.Host.RunFor(30);
+        Assert.InRange(TimeMgr.Now - left, TimeSpan.FromSeconds(29), TimeSpan.FromSeconds(31));
+
+        // Put right again, two minutes after the first session ended: about 90 s went by since the game last ran.
+        game = game.Restart(left + TimeSpan.FromMinutes(2) - game.Now);
+
+        var away = Assert.Single(game.Host.LogSink.Infos, static line => line.StartsWith("OffTime :", StringComparison.Ordinal));
+        Assert.InRange(long.Parse(away["OffTime :".Length..], System.Globalization.CultureInfo.InvariantCulture), 88, 92);
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public sealed class SaveKeyIndexTests : IDisposable
         ("CountDay", PreferenceKind.Int, null),
         ("CountMinute", PreferenceKind.Int, null),
         ("OfflineDate", PreferenceKind.String, WHOLE),
+        ("LatestTimeSeen", PreferenceKind.String, WHOLE),
         (@"BoostBackpack_\d+", PreferenceKind.Int, null),
         ($"BoostTotalTime_({boostNames})", PreferenceKind.String, WHOLE),
         ($"BoostLastTime_({boostNames})", PreferenceKind.String, WHOLE),

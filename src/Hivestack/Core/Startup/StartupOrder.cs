@@ -51,7 +51,11 @@ public static class StartupOrder
         }),
         new("FactoryMgr", static () => FactoryMgr.Instance.Init()),
         new("RateMgr", static () => RateMgr.Instance.InitMsg()),
-        new("TimeMgr", static () => TimeMgr.Instance.Init()),
+        new("TimeMgr", static () =>
+        {
+            TimeMgr.Instance.Init();
+            TimeMgr.Instance.InitMsg();
+        }),
         new("TipMgr", static () => TipMgr.Instance.Init()),
         // Set up at start too: the task list makes task-locked shop items reachable,
         // and the daily sign-in is live for its window.

@@ -10,11 +10,18 @@ using Hivestack.Goals;
 
 namespace Hivestack.Economy.PlayTime;
 
-/// <summary>The wall-clock time stamps every timed feature stores, and the count of minutes played.</summary>
+/// <summary>
+/// The time every timed feature reads and stores, and the count of minutes played. The time is
+/// the wall clock's, except that it never goes back: the latest time seen is kept (and saved),
+/// and while the clock stands before it the game's time runs on from it with the frames. So a
+/// clock moved back pays no time away twice, counts no time negative and freezes no countdown,
+/// and moving it forward again pays only the time really gone past the latest time seen.
+/// </summary>
 public sealed class TimeMgr : Singleton<TimeMgr>
 {
     public const string COUNT_MINUTE_KEY = "CountMinute";
     public const string COUNT_DAY_KEY = "CountDay";
+    public const string LATEST_TIME_SEEN_KEY = "LatestTimeSeen";
 
     private const float SECONDS_PER_MINUTE = 60f;
     private const int LOGGED_MINUTES = 100;
@@ -22,6 +29,8 @@ public sealed class TimeMgr : Singleton<TimeMgr>
     private int m_countMinute;
     private int m_countDay;
     private float countTime;
+    private DateTimeOffset latestSeen;
+    private bool latestLoaded;
 
     public int CountMinute
     {
@@ -43,12 +52,19 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         }
     }
 
-    /// <summary>Time since 1970-01-01 UTC in whole seconds (<paramref name="bflag"/> true) or milliseconds, rounded half to even.</summary>
+    /// <summary>The game's time: the wall clock's, or the latest time seen while the clock stands before it.</summary>
+    public static DateTimeOffset Now => Instance.GameNow();
+
+    /// <summary>The game's time since 1970-01-01 UTC in whole seconds (<paramref name="bflag"/> true) or milliseconds, rounded half to even.</summary>
     public static long GetTimeStamp(bool bflag)
     {
-        var elapsed = WallClock.Now - DateTimeOffset.UnixEpoch;
+        var elapsed = Now - DateTimeOffset.UnixEpoch;
         return (long)Math.Round(bflag ? elapsed.TotalSeconds : elapsed.TotalMilliseconds, MidpointRounding.ToEven);
     }
+
+    public void InitMsg() => Send.RegisterMsg(SendType.SaveGame, OnSaveGame);
+
+    public void ClearMsg() => Send.UnregisterMsg(SendType.SaveGame, OnSaveGame);
 
     public void Init()
     {
@@ -60,9 +76,16 @@ public sealed class TimeMgr : Singleton<TimeMgr>
     {
     }
 
-    /// <summary>Counts a minute of play for every 60 s of frame time once the factories earn something.</summary>
+    /// <summary>
+    /// Runs the game's time on with the frame while the clock stands before the latest time seen,
+    /// and counts a minute of play for every 60 s of frame time once the factories earn something.
+    /// </summary>
     public void Update()
     {
+        if (latestLoaded && WallClock.Now < latestSeen)
+        {
+            latestSeen += TimeSpan.FromSeconds(Time.UnscaledDeltaTime);
+        }
         if (!FactoryMgr.HasInstance || FactoryMgr.Instance.FactorysPerSecondIncome == 0)
         {
             return;
@@ -77,6 +100,35 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         Send.SendMsg(SendType.MissionValueAdd, [MissionType.PlayTime, 1.0, 0]);
         LogEvent();
     }
+
+    private DateTimeOffset GameNow()
+    {
+        var wall = WallClock.Now;
+        if (!latestLoaded)
+        {
+            latestLoaded = true;
+            latestSeen = wall;
+            if (long.TryParse(LocalSave.GetString(LATEST_TIME_SEEN_KEY, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var saved)
+                && DateTimeOffset.FromUnixTimeSeconds(saved) is var savedTime && savedTime > wall)
+            {
+                latestSeen = savedTime;
+                // Under a second is the saved stamp's rounding, not a clock put back.
+                if (savedTime - wall >= TimeSpan.FromSeconds(1))
+                {
+                    Log.Warning($"The clock stands {(savedTime - wall).TotalSeconds:F0} s before the latest time the game has seen; the game's time runs on from that.");
+                }
+            }
+        }
+        else if (wall > latestSeen)
+        {
+            latestSeen = wall;
+        }
+        return latestSeen;
+    }
+
+    // Rounded as every stamp is, so no stamp saved with it is ever later than the time seen.
+    private void OnSaveGame(object[] objs) =>
+        LocalSave.SetString(LATEST_TIME_SEEN_KEY, GetTimeStamp(true).ToString(CultureInfo.InvariantCulture));
 
     public void LogEvent()
     {

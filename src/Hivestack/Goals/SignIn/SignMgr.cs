@@ -48,7 +48,7 @@ public sealed class SignMgr : Singleton<SignMgr>
         set => LocalSave.SetString(LAST_SIGNED_TIME, value);
     }
 
-    private static DateTime Today => WallClock.Now.Date;
+    private static DateTime Today => Economy.PlayTime.TimeMgr.Now.Date;
 
     public void Init()
     {
