@@ -1,6 +1,7 @@
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Currency;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
 using Hivestack.Goals;
 using Xunit;
@@ -74,10 +75,13 @@ public sealed class CurrencyMgrTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, null, 0.0, 0.0)]
-    [InlineData("1234", "56", 1234.0, 56.0)]
-    [InlineData("lots", "-3", 0.0, -3.0)]
-    public void Balances_load_from_their_saved_texts(string? savedGold, string? savedDiamond, double expectedGold, double expectedDiamond)
+    [InlineData(null, null, 0.0, 0.0, 0)]
+    [InlineData("1234", "56", 1234.0, 56.0, 0)]
+    [InlineData("lots", "-3", 0.0, 0.0, 2)]
+    [InlineData("NaN", "Infinity", 0.0, 0.0, 2)]
+    [InlineData("-Infinity", "1e400", 0.0, 0.0, 2)]
+    [InlineData("1e300", "7", 1e300, 7.0, 0)]
+    public void Balances_load_from_their_saved_texts_and_what_is_no_amount_starts_at_0(string? savedGold, string? savedDiamond, double expectedGold, double expectedDiamond, int warnings)
     {
         var store = new MemoryPreferenceStore();
         if (savedGold is not null)
@@ -92,6 +96,27 @@ public sealed class CurrencyMgrTests : IDisposable
         CurrencyMgr.Instance.Init();
 
         Assert.Equal((expectedGold, expectedDiamond), (CurrencyMgr.Instance.Gold, CurrencyMgr.Instance.Diamond));
+        Assert.Equal(warnings, fresh.LogSink.Warnings.Count(static line => line.StartsWith("Saved value ", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void A_balance_that_would_become_no_number_stays_as_it_was(double bad)
+    {
+        Currency.Gold = 500;
+        Currency.Diamond = 20;
+
+        Currency.Gold = bad;
+        Currency.AddCoin(bad);
+        Currency.Diamond = bad;
+
+        Assert.Equal((500.0, 20.0), (Currency.Gold, Currency.Diamond));
+        Assert.Equal("500", save.GetString(CurrencyMgr.GOLD, "missing"));
+        Assert.Equal(3, host.LogSink.Warnings.Count());
+        host.LogSink.Expect(LogLevel.Warning, "Cash was to become ");
+        host.LogSink.Expect(LogLevel.Warning, "Diamonds were to become ");
     }
 
     [Fact]

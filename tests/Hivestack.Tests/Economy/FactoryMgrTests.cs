@@ -120,6 +120,42 @@ public sealed class FactoryMgrTests : IDisposable
     }
 
     [Fact]
+    public void A_gain_that_is_no_number_leaves_the_coin_store_as_it_was()
+    {
+        var factory = Factories.GetCurrentFactory()!;
+        factory.Coin = 120;
+
+        factory.AddCoin(double.NaN);
+        factory.AddCoin(double.NegativeInfinity);
+        factory.AddCoin(30);
+
+        Assert.Equal(150, factory.Coin);
+        game.ExpectLog(LogLevel.Warning, "The coin store of factory ");
+    }
+
+    [Fact]
+    public void Saved_values_out_of_their_range_load_as_their_defaults_and_the_rest_of_the_save_is_kept()
+    {
+        Build(1);
+        Build(2);
+        var factory = Factories.GetCurrentFactory()!;
+        var coinKey = FactoryInfo.GetSaveKey(FactoryInfo.FACTORY_COIN_KEY + factory.FactoryID.ToString(CultureInfo.InvariantCulture));
+        var levelKey = EconomyGame.Floor(2).GetSaveKey(FloorInfo.FLOOR_LEVEL);
+        // Edited by hand while the game is closed.
+        game.Dispose();
+        game.Save.SetString(coinKey, "NaN");
+        game.Save.SetInt(levelKey, int.MaxValue);
+
+        using var again = new EconomyGame(game.Save, game.Now);
+        again.ExpectLog(LogLevel.Warning, $"Saved value {coinKey} = \"NaN\" is not an amount");
+        again.ExpectLog(LogLevel.Warning, $"Saved value {levelKey} = {int.MaxValue} is outside 0 to 25");
+
+        Assert.Equal(0, FactoryMgr.Instance.GetCurrentFactory()!.Coin);
+        Assert.Equal(0, EconomyGame.Floor(2).Level);
+        Assert.Equal(1, EconomyGame.Floor(1).Level);
+    }
+
+    [Fact]
     public void Auto_collect_collects_at_once_then_about_every_second_for_600_seconds()
     {
         Build(1);

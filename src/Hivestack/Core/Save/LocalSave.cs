@@ -1,3 +1,5 @@
+using System.Globalization;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
 
 namespace Hivestack.Core.Save;
@@ -30,6 +32,34 @@ public static class LocalSave
     public static void SetBool(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
 
     public static bool HasKey(string key) => Prefs.HasKey(key);
+
+    /// <summary>
+    /// A saved amount of money (cash, diamonds, a coin store), saved as its whole-number text: what is
+    /// not a finite number of at least 0 (text edited by hand, a NaN or an infinity) reads as 0, with a
+    /// warning, and the rest of the save is kept.
+    /// </summary>
+    public static double GetAmount(string key)
+    {
+        var text = Prefs.GetString(key, "0");
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var amount) && double.IsFinite(amount) && amount >= 0)
+        {
+            return amount;
+        }
+        Log.Warning($"Saved value {key} = \"{text}\" is not an amount; it starts again at 0.");
+        return 0;
+    }
+
+    /// <summary>A saved whole number that must lie in [<paramref name="min"/>, <paramref name="max"/>]; outside it, the default is read, with a warning.</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max)
+    {
+        var value = Prefs.GetInt(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+        Log.Warning($"Saved value {key} = {value} is outside {min} to {max}; it is read as {defaultValue}.");
+        return defaultValue;
+    }
 
     public static void DeleteAll() => Prefs.DeleteAll();
 

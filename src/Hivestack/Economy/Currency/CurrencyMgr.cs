@@ -2,6 +2,7 @@ using System.Globalization;
 using Hivestack.Core;
 using Hivestack.Core.Messaging;
 using Hivestack.Core.Save;
+using Hivestack.Engine.Logging;
 using Hivestack.Goals;
 
 namespace Hivestack.Economy.Currency;
@@ -23,6 +24,11 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         get => m_gold;
         set
         {
+            if (!double.IsFinite(value))
+            {
+                Log.Warning($"Cash was to become {value}; it stays {m_gold}.");
+                return;
+            }
             var old = m_gold;
             m_gold = Math.Round(value, MidpointRounding.ToEven);
             // The stored, rounded balance is what is saved, so a reload gives back exactly this balance.
@@ -36,6 +42,11 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         get => m_diamond;
         set
         {
+            if (!double.IsFinite(value))
+            {
+                Log.Warning($"Diamonds were to become {value}; they stay {m_diamond}.");
+                return;
+            }
             m_diamond = Math.Round(value, MidpointRounding.ToEven);
             LocalSave.SetString(DIAMOND_KEY, FormatWhole(m_diamond));
             Send.SendMsg(SendType.DiamondChange);
@@ -44,8 +55,8 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
 
     public void Init()
     {
-        Util.TryDoubleParse(LocalSave.GetString(GOLD, "0"), out m_gold);
-        Util.TryDoubleParse(LocalSave.GetString(DIAMOND_KEY, "0"), out m_diamond);
+        m_gold = LocalSave.GetAmount(GOLD);
+        m_diamond = LocalSave.GetAmount(DIAMOND_KEY);
     }
 
     public void InitMsg()

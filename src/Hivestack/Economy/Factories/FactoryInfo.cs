@@ -35,7 +35,7 @@ public sealed class FactoryInfo
         ArgumentNullException.ThrowIfNull(refFloorList);
         MAX_FLOOR_COUNT = 10;
         FactoryID = _factoryID;
-        Util.TryDoubleParse(LocalSave.GetString(GetSaveKey(FACTORY_COIN_KEY + _factoryID.ToString(CultureInfo.InvariantCulture)), "0"), out m_coin);
+        m_coin = LocalSave.GetAmount(GetSaveKey(FACTORY_COIN_KEY + _factoryID.ToString(CultureInfo.InvariantCulture)));
         InitFloorInfoDic(refFloorList);
         RefreshSecondIncome();
     }
@@ -46,6 +46,12 @@ public sealed class FactoryInfo
         get => m_coin;
         set
         {
+            if (!double.IsFinite(value))
+            {
+                // A NaN would stick for ever: every later gain and collect would keep it.
+                Log.Warning($"The coin store of factory {FactoryID} was to become {value}; it stays {m_coin}.");
+                return;
+            }
             m_coin = Math.Round(value, MidpointRounding.ToEven);
             if (IsCurrntChooseFactory())
             {
