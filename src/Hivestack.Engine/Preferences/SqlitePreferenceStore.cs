@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
 using Microsoft.Data.Sqlite;
 
 namespace Hivestack.Engine.Preferences;
@@ -222,7 +223,10 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             };
             if (value is null)
             {
-                throw Unreadable($"the key \"{key}\" holds a {storage} value of kind {kind}");
+                // One value edited by hand or written by another version costs that value, not the whole save:
+                // the key reads as its default until the game writes it again.
+                Log.Warning($"{Path}: the key \"{key}\" holds a {storage} value of kind {kind}; it is left out and reads as its default.");
+                continue;
             }
             Seed(key, value.Value);
         }

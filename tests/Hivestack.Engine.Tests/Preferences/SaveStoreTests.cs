@@ -29,7 +29,6 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData("a damaged page")]
     [InlineData("another program's database")]
     [InlineData("a prefs table of another shape")]
-    [InlineData("a row of an unknown kind")]
     public void An_unreadable_store_is_moved_aside_untouched_reported_and_replaced(string damage)
     {
         Damage(damage);
@@ -55,6 +54,32 @@ public sealed class SaveStoreTests : IDisposable
         Close(again);
         Assert.Null(again.MovedAsidePath);
         Assert.Equal("yes", again.Store is SqlitePreferenceStore ? ReadFresh() : null);
+    }
+
+    [Theory]
+    [InlineData("UPDATE prefs SET kind = 9 WHERE key = 'key/7'", "key/7")]
+    [InlineData("UPDATE prefs SET value = 'lots' WHERE key = 'count/7'", "count/7")]
+    [InlineData("UPDATE prefs SET value = 99999999999 WHERE key = 'count/7'", "count/7")]
+    public void A_value_that_makes_no_sense_is_left_out_with_a_warning_and_the_rest_of_the_save_is_kept(string edit, string badKey)
+    {
+        WriteFullStore();
+        Sql(folder.StorePath, edit);
+
+        var opening = SaveStore.Open(folder.Path, TestProduct.Identity);
+        try
+        {
+            Assert.Null(opening.MovedAsidePath);
+            Assert.False(opening.Store.HasKey(badKey));
+            Assert.Equal(2 * 400 - 1, opening.Store.Snapshot().Count);
+            Assert.Equal(8, opening.Store.GetInt("count/8", -1));
+            var warning = Assert.Single(log.Warnings);
+            Assert.Contains($"\"{badKey}\"", warning, StringComparison.Ordinal);
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            Close(opening);
+        }
     }
 
     [Fact]
@@ -154,10 +179,6 @@ public sealed class SaveStoreTests : IDisposable
                 break;
             case "a prefs table of another shape":
                 Sql(path, "PRAGMA application_id = 1212765765; PRAGMA user_version = 1; CREATE TABLE prefs (key TEXT PRIMARY KEY, value TEXT)");
-                break;
-            case "a row of an unknown kind":
-                WriteFullStore();
-                Sql(path, "UPDATE prefs SET kind = 9 WHERE key = 'key/7'");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
