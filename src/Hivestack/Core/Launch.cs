@@ -141,6 +141,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     /// <summary>Sets up the managers in their order, one per frame so the loading bar moves with them.</summary>
     private IEnumerator InitLogic()
     {
+        // Before any manager reads a key: an older save is brought to today's format first.
+        Save.SaveMigrations.Run();
         var steps = StartupOrder.Logic;
         for (var i = 0; i < steps.Length; i++)
         {

@@ -41,6 +41,7 @@ public sealed class SaveKeyIndexTests : IDisposable
         ("CountMinute", PreferenceKind.Int, null),
         ("OfflineDate", PreferenceKind.String, WHOLE),
         ("LatestTimeSeen", PreferenceKind.String, WHOLE),
+        ("SaveVersion", PreferenceKind.Int, null),
         (@"BoostBackpack_\d+", PreferenceKind.Int, null),
         ($"BoostTotalTime_({boostNames})", PreferenceKind.String, WHOLE),
         ($"BoostLastTime_({boostNames})", PreferenceKind.String, WHOLE),
