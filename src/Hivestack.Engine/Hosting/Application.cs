@@ -18,6 +18,9 @@ public static class Application
     [ThreadStatic]
     private static string? movedAsideSavePath;
 
+    [ThreadStatic]
+    private static string? saveError;
+
     public static bool IsFocused
     {
         get => !unfocused;
@@ -49,8 +52,16 @@ public static class Application
         internal set => movedAsideSavePath = value;
     }
 
+    /// <summary>Why the last save of the changed values failed (a read-only folder, a full disk), or null while saving works; the host retries every frame.</summary>
+    public static string? SaveError
+    {
+        get => saveError;
+        internal set => saveError = value;
+    }
+
     public static void Reset()
     {
+        saveError = null;
         unfocused = false;
         isQuitting = false;
         quitRequested = false;

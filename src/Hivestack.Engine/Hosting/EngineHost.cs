@@ -155,6 +155,10 @@ public class EngineHost : IDisposable
         Application.IsQuitting = true;
         BehaviourRunner.BroadcastQuit();
         CommitPreferences();
+        if (Application.SaveError is { } error)
+        {
+            Log.Error($"Quitting: the last changes could not be saved ({error}); the save keeps what was saved before.");
+        }
     }
 
     public void Dispose()
@@ -189,10 +193,12 @@ public class EngineHost : IDisposable
         {
             Services.Preferences.Commit();
             lastCommitError = null;
+            Application.SaveError = null;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or System.Data.Common.DbException)
         {
             // The changes stay pending and are retried next frame; say so once, not every frame.
+            Application.SaveError = e.Message;
             if (lastCommitError != e.Message)
             {
                 lastCommitError = e.Message;

@@ -105,6 +105,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         TemplateComponents.RegisterAll();
         Engine.UI.Text.DefaultFont = DEFAULT_FONT;
         Util.AddMissingComponent<UIRootTwoD>(UiRoot.Current.GameObject);
+        SaveFailureBanner.Create();
         MessageTip.Presenter = static text => MsgTipWindow.Instance?.ShowTip(text);
         WindowRequests.Opener = static (name, args) =>
         {

@@ -1,0 +1,56 @@
+using Hivestack.Economy.Currency;
+using Hivestack.Engine.Hosting;
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Scene;
+using Hivestack.Tests.Economy;
+using Hivestack.UI.Windows;
+using Xunit;
+
+namespace Hivestack.Tests.Core;
+
+/// <summary>A save that fails is not kept from the player: a banner says so while it lasts, saving retries, and the quit reports it.</summary>
+public sealed class SaveFailureTests
+{
+    [Fact]
+    public void A_failing_save_puts_up_the_banner_until_a_retry_succeeds()
+    {
+        var disk = new FailingPreferenceStore();
+        using var game = new EconomyGame(disk);
+        game.ExpectLog(LogLevel.Error, "Saving failed, will retry: " + FailingPreferenceStore.REASON);
+        var banner = SceneManager.FindObjectOfType<SaveFailureBanner>()!;
+        Assert.False(banner.IsShown);
+
+        disk.Failing = true;
+        CurrencyMgr.Instance.Gold += 100;
+        game.Host.StepFrames(3);
+
+        Assert.True(banner.IsShown);
+        Assert.Equal(SaveFailureBanner.MessageFor(FailingPreferenceStore.REASON), banner.ShownText);
+        Assert.Equal(FailingPreferenceStore.REASON, Application.SaveError);
+        Assert.True(disk.PendingChanges > 0, "the changes were dropped instead of kept for the next try");
+
+        disk.Failing = false;
+        // The retry at the end of one frame succeeds; the banner, drawn before it, goes in the next.
+        game.Host.StepFrames(2);
+
+        Assert.False(banner.IsShown);
+        Assert.Equal(0, disk.PendingChanges);
+        Assert.Equal(CurrencyMgr.Instance.Gold.ToString("0", System.Globalization.CultureInfo.InvariantCulture), disk.GetString(CurrencyMgr.GOLD, "missing"));
+    }
+
+    [Fact]
+    public void A_save_that_still_fails_at_quit_is_reported()
+    {
+        var disk = new FailingPreferenceStore();
+        var game = new EconomyGame(disk);
+        game.ExpectLog(LogLevel.Error, "Saving failed, will retry: " + FailingPreferenceStore.REASON);
+        game.ExpectLog(LogLevel.Error, "Quitting: the last changes could not be saved (" + FailingPreferenceStore.REASON + ")");
+        disk.Failing = true;
+        CurrencyMgr.Instance.Gold += 100;
+        game.Host.Step();
+
+        game.Dispose();
+
+        Assert.Contains(game.Host.LogSink.Errors, static line => line.StartsWith("Quitting: the last changes could not be saved", StringComparison.Ordinal));
+    }
+}
