@@ -18,14 +18,11 @@ internal static class TestDisplays
     /// <summary>How many window tests run at once: enough to use the cores, few enough that software drawing keeps its pace on a busy machine.</summary>
     public const int PARALLEL_TESTS = 4;
 
-    private const int FIRST_NUMBER = 120;
-    private const int LAST_NUMBER = 400;
     private static readonly TimeSpan startTimeout = TimeSpan.FromSeconds(30);
 
     private static readonly Lock gate = new();
     private static readonly List<Process> servers = [];
     private static readonly bool canStartServers = FindOnPath("Xvfb") is not null && OperatingSystem.IsLinux();
-    private static int nextNumber = FIRST_NUMBER;
 
     [ThreadStatic]
     private static string? threadDisplay;
@@ -40,20 +37,20 @@ internal static class TestDisplays
         }
     }
 
-    /// <summary>Starts a server on the first free display number and waits until it takes connections.</summary>
+    /// <summary>
+    /// Starts a server and waits until it takes connections. The server picks a free display number
+    /// itself and says which (-displayfd), so two test runs on one machine can never share a display.
+    /// </summary>
     private static string StartServer()
     {
         lock (gate)
         {
-            while (nextNumber <= LAST_NUMBER)
+            for (var attempt = 1; attempt <= 3; attempt++)
             {
-                var number = nextNumber++;
-                if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    continue;
-                }
-                var server = Launch(number);
-                if (WaitUntilReady(server, number))
+                var server = Launch();
+                var line = server.StandardOutput.ReadLineAsync();
+                if (line.Wait(startTimeout) && int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+                    && CanConnect(number))
                 {
                     servers.Add(server);
                     if (servers.Count == 1)
@@ -65,7 +62,7 @@ internal static class TestDisplays
                 Stop(server);
             }
         }
-        Assert.Fail($"No free display number between {FIRST_NUMBER} and {LAST_NUMBER} for a virtual display.");
+        Assert.Fail("No virtual display could be started (Xvfb -displayfd).");
         return "";
     }
 
@@ -73,7 +70,7 @@ internal static class TestDisplays
     /// The server runs under a shell that stops it when its input closes, so a test run that is
     /// killed, and never reaches its exit handler, still takes its displays with it.
     /// </summary>
-    private static Process Launch(int number)
+    private static Process Launch()
     {
         var start = new ProcessStartInfo("/bin/sh")
         {
@@ -83,26 +80,8 @@ internal static class TestDisplays
             UseShellExecute = false,
         };
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add($"Xvfb :{number} -screen 0 {SCREEN} -nolisten tcp >/dev/null 2>&1 & server=$!; read _; kill $server");
+        start.ArgumentList.Add($"Xvfb -displayfd 1 -screen 0 {SCREEN} -nolisten tcp 2>/dev/null & server=$!; read _; kill $server");
         return Process.Start(start)!;
-    }
-
-    private static bool WaitUntilReady(Process server, int number)
-    {
-        var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < startTimeout)
-        {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") && CanConnect(number))
-            {
-                return true;
-            }
-            if (server.HasExited)
-            {
-                return false;
-            }
-            Thread.Sleep(20);
-        }
-        return false;
     }
 
     private static bool CanConnect(int number)
