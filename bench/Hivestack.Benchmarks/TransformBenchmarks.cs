@@ -48,7 +48,7 @@ public class TransformBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public Vector3 UnchangedWorldPosition() => leaf.Position;
 
     [Benchmark]
