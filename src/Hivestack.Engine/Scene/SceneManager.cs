@@ -161,5 +161,6 @@ public static class SceneManager
         builders = null;
         loads = null;
         activeScene = null;
+        Transform.Reset();
     }
 }

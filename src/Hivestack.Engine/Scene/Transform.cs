@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hivestack.Engine.Scene;
 
@@ -9,10 +10,38 @@ namespace Hivestack.Engine.Scene;
 /// </summary>
 public class Transform : Component
 {
+    private const int LOCAL_ROTATION_STALE = 1;
+    private const int LOCAL_MATRIX_STALE = 2;
+    private const int WORLD_STALE = 4;
+    private const int INVERSE_STALE = 8;
+    private const int ALL_STALE = LOCAL_ROTATION_STALE | LOCAL_MATRIX_STALE | WORLD_STALE | INVERSE_STALE;
+
+    [ThreadStatic]
+    private static long worldComputations;
+
+    /// <summary>Transforms waiting to be visited by an invalidation or a refresh; kept to allocate nothing once grown.</summary>
+    [ThreadStatic]
+    private static List<Transform>? pending;
+
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private Vector3 localEulerAngles;
     private Vector3 localScale = Vector3.One;
+
+    // What follows is derived from the values above and the parent's, and is recomputed
+    // on the first read after a change, as the stale flags say. A transform whose world
+    // values are stale always has stale children, so invalidation stops there.
+    private int stale = ALL_STALE;
+    private Quaternion localRotation;
+    private Matrix4x4 localMatrix;
+    private Matrix4x4 worldMatrix;
+    private Matrix4x4 worldToLocal;
+    private Quaternion worldRotation;
+    private Vector3 worldPosition;
+    private Vector3 worldScale;
+
+    /// <summary>How many world matrices have been computed on this thread; reads of unchanged transforms keep it still.</summary>
+    internal static long WorldComputations => worldComputations;
 
     public Transform? Parent { get; private set; }
 
@@ -27,8 +56,14 @@ public class Transform : Component
         get => localPosition;
         set
         {
+            var changed = value != localPosition;
             localPosition = value;
-            OnTransformChanged();
+            if (changed)
+            {
+                stale |= LOCAL_MATRIX_STALE;
+                InvalidateWorld();
+                OnTransformChanged();
+            }
         }
     }
 
@@ -37,8 +72,14 @@ public class Transform : Component
         get => localEulerAngles;
         set
         {
+            var changed = value != localEulerAngles;
             localEulerAngles = value;
-            OnTransformChanged();
+            if (changed)
+            {
+                stale |= LOCAL_ROTATION_STALE | LOCAL_MATRIX_STALE;
+                InvalidateWorld();
+                OnTransformChanged();
+            }
         }
     }
 
@@ -47,14 +88,28 @@ public class Transform : Component
         get => localScale;
         set
         {
+            var changed = value != localScale;
             localScale = value;
-            OnTransformChanged();
+            if (changed)
+            {
+                stale |= LOCAL_MATRIX_STALE;
+                InvalidateWorld();
+                OnTransformChanged();
+            }
         }
     }
 
     public Quaternion LocalRotation
     {
-        get => EulerToQuaternion(localEulerAngles);
+        get
+        {
+            if ((stale & LOCAL_ROTATION_STALE) != 0)
+            {
+                localRotation = EulerToQuaternion(localEulerAngles);
+                stale &= ~LOCAL_ROTATION_STALE;
+            }
+            return localRotation;
+        }
         set => LocalEulerAngles = QuaternionToEuler(value);
     }
 
@@ -63,16 +118,24 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale)
-                * Matrix4x4.CreateFromQuaternion(LocalRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if ((stale & WORLD_STALE) != 0)
+            {
+                RefreshWorld();
+            }
+            return worldMatrix;
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? LocalRotation : Quaternion.Concatenate(LocalRotation, Parent.Rotation);
+        get
+        {
+            if ((stale & WORLD_STALE) != 0)
+            {
+                RefreshWorld();
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -83,31 +146,49 @@ public class Transform : Component
     }
 
     /// <summary>Scale relative to the world, ignoring rotation skew.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((stale & WORLD_STALE) != 0)
+            {
+                RefreshWorld();
+            }
+            return worldScale;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
-        set
+        get
         {
-            if (Parent is null)
+            if ((stale & WORLD_STALE) != 0)
             {
-                LocalPosition = value;
-                return;
+                RefreshWorld();
             }
-            Matrix4x4.Invert(Parent.LocalToWorld, out var toParent);
-            LocalPosition = Vector3.Transform(value, toParent);
+            return worldPosition;
+        }
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+    }
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/> (NaN throughout when the matrix has no inverse).</summary>
+    private Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if ((stale & INVERSE_STALE) != 0)
+            {
+                Matrix4x4.Invert(LocalToWorld, out worldToLocal);
+                stale &= ~INVERSE_STALE;
+            }
+            return worldToLocal;
         }
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     /// <summary>A world point in this object's own coordinates.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorld, out var toLocal);
-        return Vector3.Transform(world, toLocal);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>Moves this object under <paramref name="parent"/> (null: to the scene root), as the last child.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -123,9 +204,9 @@ public class Transform : Component
                 throw new InvalidOperationException($"{Name} cannot be made a child of its own descendant {parent!.Name}.");
             }
         }
-        var worldPosition = Position;
-        var worldRotation = Rotation;
-        var worldScale = LossyScale;
+        var keptPosition = Position;
+        var keptRotation = Rotation;
+        var keptScale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
         var keepsOwnPlace = worldPositionStays && KeepsPlaceItself;
         if (keepsOwnPlace)
@@ -142,6 +223,7 @@ public class Transform : Component
             Parent.children.Remove(this);
         }
         Parent = parent;
+        InvalidateWorld();
         if (parent is null)
         {
             SceneManager.AddRoot(GameObject);
@@ -158,13 +240,15 @@ public class Transform : Component
         }
         else if (worldPositionStays)
         {
-            Rotation = worldRotation;
+            Rotation = keptRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(
-                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
-                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
-                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
-            Position = worldPosition;
+                parentScale.X == 0 ? keptScale.X : keptScale.X / parentScale.X,
+                parentScale.Y == 0 ? keptScale.Y : keptScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? keptScale.Z : keptScale.Z / parentScale.Z);
+            stale |= LOCAL_MATRIX_STALE;
+            InvalidateWorld();
+            Position = keptPosition;
         }
         OnParentChanged();
         GameObject.RefreshActiveState(wasActive);
@@ -243,7 +327,99 @@ public class Transform : Component
         {
             Parent.children.Remove(this);
             Parent = null;
+            InvalidateWorld();
         }
+    }
+
+    internal static void Reset()
+    {
+        worldComputations = 0;
+        pending = null;
+    }
+
+    /// <summary>Marks the world values of this object and of every descendant not yet marked as needing a recompute.</summary>
+    private void InvalidateWorld()
+    {
+        if ((stale & WORLD_STALE) != 0)
+        {
+            return;
+        }
+        stale |= WORLD_STALE | INVERSE_STALE;
+        if (children.Count == 0)
+        {
+            return;
+        }
+        var stack = pending ??= [];
+        var bottom = stack.Count;
+        stack.Add(this);
+        while (stack.Count > bottom)
+        {
+            var last = stack.Count - 1;
+            var below = stack[last].children;
+            stack.RemoveAt(last);
+            for (var i = 0; i < below.Count; i++)
+            {
+                var child = below[i];
+                if ((child.stale & WORLD_STALE) == 0)
+                {
+                    child.stale |= WORLD_STALE | INVERSE_STALE;
+                    if (child.children.Count > 0)
+                    {
+                        stack.Add(child);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Recomputes the world values of this object and of the stale ancestors they depend on, topmost first.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RefreshWorld()
+    {
+        if (Parent is null || (Parent.stale & WORLD_STALE) == 0)
+        {
+            ComputeWorld();
+            return;
+        }
+        var stack = pending ??= [];
+        var bottom = stack.Count;
+        for (var t = this; t is not null && (t.stale & WORLD_STALE) != 0; t = t.Parent)
+        {
+            stack.Add(t);
+        }
+        for (var i = stack.Count - 1; i >= bottom; i--)
+        {
+            stack[i].ComputeWorld();
+        }
+        stack.RemoveRange(bottom, stack.Count - bottom);
+    }
+
+    private void ComputeWorld()
+    {
+        if ((stale & LOCAL_MATRIX_STALE) != 0)
+        {
+            localMatrix = Matrix4x4.CreateScale(localScale)
+                * Matrix4x4.CreateFromQuaternion(LocalRotation)
+                * Matrix4x4.CreateTranslation(localPosition);
+            stale &= ~LOCAL_MATRIX_STALE;
+        }
+        var parent = Parent;
+        if (parent is null)
+        {
+            worldMatrix = localMatrix;
+            worldRotation = LocalRotation;
+            worldScale = localScale;
+            worldPosition = localPosition;
+        }
+        else
+        {
+            worldMatrix = localMatrix * parent.worldMatrix;
+            worldRotation = Quaternion.Concatenate(LocalRotation, parent.worldRotation);
+            worldScale = localScale * parent.worldScale;
+            worldPosition = Vector3.Transform(localPosition, parent.worldMatrix);
+        }
+        stale = (stale & ~WORLD_STALE) | INVERSE_STALE;
+        worldComputations++;
     }
 
     /// <summary>Whether the subclass keeps its own place when re-parented with the world position staying (UI rectangles keep their place on the canvas).</summary>
