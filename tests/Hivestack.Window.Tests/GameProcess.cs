@@ -60,6 +60,14 @@ internal sealed class GameProcess : IDisposable
     public static GameProcess StartGame(string home, params string[] arguments) =>
         Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.Desktop.dll"), arguments, null);
 
+    /// <summary>
+    /// The game with SIGINT, SIGHUP and SIGTERM at their default handling, whatever the test run
+    /// inherited: a shell ignores SIGINT for its background jobs (and nohup SIGHUP), and a program
+    /// keeps a signal it was started with ignored, as the game does.
+    /// </summary>
+    public static GameProcess StartGameTakingSignals(string home, params string[] arguments) =>
+        Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.Desktop.dll"), arguments, null, defaultSignals: true);
+
     /// <summary>The game with some of its environment changed: a null value removes the variable.</summary>
     public static GameProcess StartGameWith(string home, IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
         Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.Desktop.dll"), arguments, environment);
@@ -134,17 +142,23 @@ internal sealed class GameProcess : IDisposable
         process.Dispose();
     }
 
-    private static GameProcess Start(string home, string assembly, string[] arguments, IReadOnlyDictionary<string, string?>? environment)
+    private static GameProcess Start(string home, string assembly, string[] arguments, IReadOnlyDictionary<string, string?>? environment, bool defaultSignals = false)
     {
         WindowTestEnvironment.RequireDisplay();
         Assert.True(File.Exists(assembly), $"{assembly} is missing: build the solution first.");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(defaultSignals ? "env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(assembly)!,
         };
+        if (defaultSignals)
+        {
+            // env execs dotnet in its own process, so the process id stays the game's.
+            start.ArgumentList.Add("--default-signal=INT,HUP,TERM");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(assembly);
         foreach (var argument in arguments)
         {

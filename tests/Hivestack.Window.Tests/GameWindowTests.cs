@@ -75,7 +75,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     [InlineData("INT")]
     public void A_logout_shutdown_or_ctrl_c_signal_quits_as_closing_the_window_does(string signal)
     {
-        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--build", "1");
+        using var game = GameProcess.StartGameTakingSignals(GameProcess.NewHome(), "--build", "1");
         game.WaitForLog("Launch: start-up complete, main state", timeout);
 
         game.Signal(signal);
