@@ -92,8 +92,8 @@ public sealed class DesktopGame : Game
         {
             // Without a display SDL quietly draws into memory: a game no one can see must not run on, holding its save.
             FoundNoDisplay = true;
-            Log.Error($"No display to open the window on (SDL's video driver is \"{driver}\"). Start the game from a desktop session, or set DISPLAY or WAYLAND_DISPLAY.");
-            Console.Error.WriteLine($"{options.WindowTitle} cannot start: there is no display to open its window on.");
+            // The console's error stream gets this line too.
+            Log.Error($"{options.WindowTitle} cannot start: there is no display to open its window on (SDL's video driver is \"{driver}\"). Start the game from a desktop session, or set DISPLAY or WAYLAND_DISPLAY.");
             Exit();
             return;
         }

@@ -35,7 +35,7 @@ public sealed class FactoryInfo
         ArgumentNullException.ThrowIfNull(refFloorList);
         MAX_FLOOR_COUNT = 10;
         FactoryID = _factoryID;
-        m_coin = LocalSave.GetAmount(GetSaveKey(FACTORY_COIN_KEY + _factoryID.ToString(CultureInfo.InvariantCulture)));
+        m_coin = LocalSave.GetAmount(CoinKey);
         InitFloorInfoDic(refFloorList);
         RefreshSecondIncome();
     }
@@ -77,10 +77,12 @@ public sealed class FactoryInfo
 
     public IReadOnlyList<ProductInfo> TotalProductList => totalProductList;
 
+    /// <summary>Where the coin store is saved.</summary>
+    private string CoinKey => GetSaveKey(FACTORY_COIN_KEY + FactoryID.ToString(CultureInfo.InvariantCulture));
+
     public static string GetSaveKey(object key) => string.Format(CultureInfo.InvariantCulture, "Factory_{0}", key);
 
-    public void SaveData() =>
-        LocalSave.SetString(GetSaveKey(FACTORY_COIN_KEY + FactoryID.ToString(CultureInfo.InvariantCulture)), Coin.ToString("0", CultureInfo.InvariantCulture));
+    public void SaveData() => LocalSave.SetString(CoinKey, Coin.ToString("0", CultureInfo.InvariantCulture));
 
     public void Update(float speedMul)
     {
