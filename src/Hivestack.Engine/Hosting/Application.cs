@@ -21,6 +21,9 @@ public static class Application
     [ThreadStatic]
     private static string? saveError;
 
+    [ThreadStatic]
+    private static Preferences.ISaveBackups? saveBackups;
+
     public static bool IsFocused
     {
         get => !unfocused;
@@ -59,8 +62,16 @@ public static class Application
         internal set => saveError = value;
     }
 
+    /// <summary>The save's backups; null when the store is not on disk (most tests).</summary>
+    public static Preferences.ISaveBackups? SaveBackups
+    {
+        get => saveBackups;
+        internal set => saveBackups = value;
+    }
+
     public static void Reset()
     {
+        saveBackups = null;
         saveError = null;
         unfocused = false;
         isQuitting = false;

@@ -41,6 +41,7 @@ public class EngineHost : IDisposable
         Haptics.Haptics.Device = services.Haptics;
         Application.LogFolder = services.LogFolder;
         Application.MovedAsideSavePath = services.MovedAsideSavePath;
+        Application.SaveBackups = services.SaveBackups;
         Text.TextMeasure.Current = new Text.FontFileMeasurer(services.Resources.Provider);
         InputSource = services.Input;
         UpdateScreenSize();

@@ -39,6 +39,9 @@ public sealed class EngineServices
     /// <summary>Where an unreadable save was moved aside as this run started, so the game can tell the player; null when the save opened.</summary>
     public string? MovedAsideSavePath { get; init; }
 
+    /// <summary>The save's backups; null when the store is not on disk.</summary>
+    public ISaveBackups? SaveBackups { get; init; }
+
     /// <summary>Held for as long as the host runs (the one-running-copy lock of the save folder); released on dispose.</summary>
     public IDisposable? SaveFolderLock { get; init; }
 }

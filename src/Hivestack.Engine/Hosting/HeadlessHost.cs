@@ -71,6 +71,7 @@ public sealed class HeadlessHost : EngineHost
             Audio = audio,
             Haptics = haptics,
             SaveFolderLock = options.SaveFolderLock,
+            SaveBackups = options.SaveBackups,
             LogFolder = options.LogFolder,
         };
         var host = new HeadlessHost(services, clock, input, renderer, log, audio, haptics);

@@ -18,6 +18,9 @@ public sealed class HeadlessOptions
 
     public IDisposable? SaveFolderLock { get; init; }
 
+    /// <summary>The save's backups, for tests of what the game does with them; null gives none.</summary>
+    public ISaveBackups? SaveBackups { get; init; }
+
     /// <summary>A folder for files written beside the logs (analytics); null writes none.</summary>
     public string? LogFolder { get; init; }
 
