@@ -27,7 +27,10 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         try
         {
             SoundEffect.Initialize();
-            Log.Info("Audio: on (OpenAL)");
+            var output = OpenAlNative.CurrentDeviceName() ?? "an unnamed device";
+            Log.Info(SoundHardware.SeemsMissing()
+                ? $"Audio: no sound card or sound server on this machine; the game runs silent (OpenAL plays to {output})"
+                : $"Audio: on (OpenAL, {output})");
             return new MonoGameAudioDevice(true);
         }
         catch (Exception e) when (IsNoAudio(e))

@@ -25,6 +25,8 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         Assert.Contains("Launch: start-up complete, main state", log);
         Assert.Contains("Closing after 150 frames", log);
         Assert.DoesNotContain("[ERROR]", log);
+        // A machine with nothing to hear the game on (a CI server) must not be told that audio is on.
+        Assert.Contains(Engine.Desktop.SoundHardware.SeemsMissing() ? "the game runs silent" : "Audio: on (OpenAL", log);
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(image.DistinctColours() >= 4, $"only {image.DistinctColours()} colours: the frame is blank");
