@@ -22,6 +22,7 @@ public sealed class TopPanelProxy
     public readonly Button? btnSpin;
     public readonly Button? btnMultiple;
     public readonly Button? btnNewFloor;
+    public readonly Button? btnSetting;
     public readonly Text? txtMultiple;
     public readonly TimePanelProxy? timePanelProxy;
     public readonly CEOPanelProxy? ceoPanelProxy;
@@ -34,6 +35,7 @@ public sealed class TopPanelProxy
         btnSpin = Util.GetChildControl<Button>(root, "btnSpin");
         btnMultiple = Util.GetChildControl<Button>(root, "btnMultiple");
         btnNewFloor = Util.GetChildControl<Button>(root, "btnNewFloor");
+        btnSetting = Util.GetChildControl<Button>(root, "btnSetting");
         txtMultiple = Util.GetChildControl<Text>(root, "btnMultiple/txtMultiple");
         if (Trans.Find("LeftPanel/TimeProgress") is { } time)
         {
@@ -59,6 +61,7 @@ public sealed class TopPanelProxy
         btnSpin?.AddListener(OnSpinClick);
         btnMultiple?.AddListener(OnMultipleClick);
         btnNewFloor?.AddListener(OnNewFloorClick);
+        btnSetting?.AddListener(OnSettingClick);
         Send.RegisterMsg(SendType.GoldChange, OnGoldChange);
         Send.RegisterMsg(SendType.FloorUnlock, OnFloorUnlock);
         Send.RegisterMsg(SendType.FactoryChange, OnFactoryChange);
@@ -77,6 +80,7 @@ public sealed class TopPanelProxy
         btnSpin?.RemoveListener(OnSpinClick);
         btnMultiple?.RemoveListener(OnMultipleClick);
         btnNewFloor?.RemoveListener(OnNewFloorClick);
+        btnSetting?.RemoveListener(OnSettingClick);
         Send.UnregisterMsg(SendType.GoldChange, OnGoldChange);
         Send.UnregisterMsg(SendType.FloorUnlock, OnFloorUnlock);
         Send.UnregisterMsg(SendType.FactoryChange, OnFactoryChange);
@@ -117,6 +121,8 @@ public sealed class TopPanelProxy
     private void OnHideTopPanel(object[] objs) => ShowBtn(false);
 
     private void OnSpinClick() => WindowRequests.Open(SPIN_WINDOW);
+
+    private void OnSettingClick() => WindowRequests.Open(nameof(SettingWindow));
 
     private void OnMultipleClick() => WindowRequests.Open(SHOP_WINDOW);
 
