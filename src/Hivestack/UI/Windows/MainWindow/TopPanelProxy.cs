@@ -22,7 +22,6 @@ public sealed class TopPanelProxy
     public readonly Button? btnSpin;
     public readonly Button? btnMultiple;
     public readonly Button? btnNewFloor;
-    public readonly Button? btnSetting;
     public readonly Text? txtMultiple;
     public readonly TimePanelProxy? timePanelProxy;
     public readonly CEOPanelProxy? ceoPanelProxy;
@@ -35,7 +34,6 @@ public sealed class TopPanelProxy
         btnSpin = Util.GetChildControl<Button>(root, "btnSpin");
         btnMultiple = Util.GetChildControl<Button>(root, "btnMultiple");
         btnNewFloor = Util.GetChildControl<Button>(root, "btnNewFloor");
-        btnSetting = Util.GetChildControl<Button>(root, "btnSetting");
         txtMultiple = Util.GetChildControl<Text>(root, "btnMultiple/txtMultiple");
         if (Trans.Find("LeftPanel/TimeProgress") is { } time)
         {
@@ -61,7 +59,6 @@ public sealed class TopPanelProxy
         btnSpin?.AddListener(OnSpinClick);
         btnMultiple?.AddListener(OnMultipleClick);
         btnNewFloor?.AddListener(OnNewFloorClick);
-        btnSetting?.AddListener(OnSettingClick);
         Send.RegisterMsg(SendType.GoldChange, OnGoldChange);
         Send.RegisterMsg(SendType.FloorUnlock, OnFloorUnlock);
         Send.RegisterMsg(SendType.FactoryChange, OnFactoryChange);
@@ -80,7 +77,6 @@ public sealed class TopPanelProxy
         btnSpin?.RemoveListener(OnSpinClick);
         btnMultiple?.RemoveListener(OnMultipleClick);
         btnNewFloor?.RemoveListener(OnNewFloorClick);
-        btnSetting?.RemoveListener(OnSettingClick);
         Send.UnregisterMsg(SendType.GoldChange, OnGoldChange);
         Send.UnregisterMsg(SendType.FloorUnlock, OnFloorUnlock);
         Send.UnregisterMsg(SendType.FactoryChange, OnFactoryChange);
@@ -121,8 +117,6 @@ public sealed class TopPanelProxy
     private void OnHideTopPanel(object[] objs) => ShowBtn(false);
 
     private void OnSpinClick() => WindowRequests.Open(SPIN_WINDOW);
-
-    private void OnSettingClick() => WindowRequests.Open(nameof(SettingWindow));
 
     private void OnMultipleClick() => WindowRequests.Open(SHOP_WINDOW);
 
