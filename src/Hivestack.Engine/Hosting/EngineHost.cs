@@ -135,9 +135,12 @@ public class EngineHost : IDisposable
         CommitPreferences();
         beforeStart?.Invoke();
         CommitPreferences();
+        // The window stays as it is until the game says otherwise, so a full-screen game does not flicker to a window and back.
         var maximumDeltaTime = Time.MaximumDeltaTime;
+        var fullScreen = Screen.FullScreen;
         EngineStatics.ResetAllButLog();
         Time.MaximumDeltaTime = maximumDeltaTime;
+        Screen.FullScreen = fullScreen;
         BindServices();
         if (firstSceneName is not null && firstSceneBuilder is not null)
         {
