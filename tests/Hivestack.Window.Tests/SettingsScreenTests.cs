@@ -58,4 +58,29 @@ public sealed class SettingsScreenTests(ITestOutputHelper output)
         Assert.Contains("Launch: start-up complete, main state", log[restart..]);
         Assert.Contains("Closed", log[restart..]);
     }
+
+    /// <summary>Full screen chosen in the settings covers the display at once, and the next start of the game opens full screen by itself.</summary>
+    [WindowFact]
+    public void Full_screen_applies_at_once_and_at_the_next_start()
+    {
+        var home = GameProcess.NewHome();
+        // The gear, then the full-screen switch.
+        var script = InputScripts.Write("full-screen", "120 click 687 510", "160 click 365 562");
+        using (var game = GameProcess.StartGame(home, "--frames", "200", "--input", script))
+        {
+            Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
+        }
+        var first = File.ReadAllText(GameProcess.LogFileIn(home));
+        var switched = first.IndexOf("Full screen (borderless)", StringComparison.Ordinal);
+        Assert.True(switched > 0, "the window did not go full screen");
+        Assert.Matches(@"Window \d+x\d+", first[switched..]);
+        Assert.DoesNotContain("Window 540x960", first[switched..]);
+
+        using (var again = GameProcess.StartGame(home, "--frames", "60"))
+        {
+            Assert.True(again.WaitForExit(timeout) == 0, again.Describe());
+        }
+        var second = File.ReadAllText(GameProcess.LogFileIn(home));
+        Assert.Contains("Full screen (borderless)", second[(first.Length - 1)..]);
+    }
 }
