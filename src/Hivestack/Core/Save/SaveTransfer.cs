@@ -60,9 +60,22 @@ public static class SaveTransfer
     public static SaveCodeContents? ReadClipboard(out string error)
     {
         var text = Application.Clipboard.GetText().Trim();
-        return text.Length is > 0 and < 4096 && Path.IsPathRooted(text) && File.Exists(text)
-            ? ReadFile(text, out error)
-            : SaveCode.TryRead(text, out error);
+        return AsFilePath(text) is { } path ? ReadFile(path, out error) : SaveCode.TryRead(text, out error);
+    }
+
+    // A path as file managers copy it: bare, in quotes, or as a file:// address.
+    private static string? AsFilePath(string text)
+    {
+        if (text.Length is 0 or > 4096 || text.StartsWith(SaveCode.PREFIX, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        var path = text.Trim('"', '\'');
+        if (Uri.TryCreate(path, UriKind.Absolute, out var uri) && uri.IsFile)
+        {
+            path = uri.LocalPath;
+        }
+        return Path.IsPathRooted(path) && File.Exists(path) ? path : null;
     }
 
     public static SaveCodeContents? ReadFile(string path, out string error)

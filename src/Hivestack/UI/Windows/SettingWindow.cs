@@ -190,7 +190,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         var tool = ToolMgr.Instance;
         var minutes = contents.PlayMinutes;
         var body = string.Create(CultureInfo.InvariantCulture,
-            $"The save {source} holds:\nCash {tool.ACNum(contents.Cash, false, 3)}\nDiamonds {tool.ACNum(contents.Diamonds, false, 3)}\nFloors built {contents.FloorsBuilt}\nPlayed {minutes / 60}h {minutes % 60:00}m\n\nIt replaces your progress. A backup of it is taken first.");
+            $"The save {source} holds:\nCash {tool.ACNum(contents.Cash, false, 3)}\nDiamonds {tool.ACNum(contents.Diamonds, false, 3)}\nFloors built {contents.FloorsBuilt}\nPlayed {minutes / 60}h {minutes % 60:00}m\n\nIt replaces your progress, of which a backup is taken first.");
         return new ConfirmRequest("Import save?", body, "Import", () => ReplaceAfterBackup(contents.Values, "before import", "an imported save"));
     }
 

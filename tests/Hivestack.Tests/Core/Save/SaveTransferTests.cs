@@ -137,11 +137,11 @@ public sealed class SaveTransferTests : IDisposable
     }
 
     [Fact]
-    public void A_code_whose_path_is_on_the_clipboard_is_read_from_that_file_and_cancelling_changes_nothing()
+    public void A_code_whose_file_address_is_on_the_clipboard_is_read_from_that_file_and_cancelling_changes_nothing()
     {
         var path = Path.Combine(saveFolder, "given.txt");
         File.WriteAllText(path, SaveCode.Write(new Dictionary<string, PreferenceValue> { [CurrencyMgr.GOLD] = PreferenceValue.Of("5000") }));
-        game.Host.Clipboard.SetText(path);
+        game.Host.Clipboard.SetText(new Uri(path).AbsoluteUri);
         var before = new Dictionary<string, PreferenceValue>(Saved);
 
         OpenSettings();
