@@ -116,18 +116,7 @@ public static class SaveTransfer
             store.DeleteAll();
             foreach (var (key, value) in values)
             {
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        store.SetInt(key, value.IntValue);
-                        break;
-                    case PreferenceKind.Float:
-                        store.SetFloat(key, value.FloatValue);
-                        break;
-                    default:
-                        store.SetString(key, value.StringValue ?? "");
-                        break;
-                }
+                store.Set(key, value);
             }
             Log.Info($"Save replaced by {what}: {values.Count} keys");
         });
