@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Hivestack.Core.Save;
+using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Preferences;
 using Xunit;
 
@@ -119,12 +120,19 @@ public sealed class SaveCodeTests
 
     /// <summary>
     /// Mutated good codes (bit flips, cuts, insertions of other good codes, swapped pieces) and
-    /// random text, 100,000 in all from a fixed seed: none throws, and what reads is exactly one
-    /// of the good codes' saves, never part of one.
+    /// random text, 100,000 in all from a fixed seed, pasted into the import: none throws, what
+    /// reads is exactly one of the good codes' saves, never part of one, and the player's own
+    /// save is untouched by all of them.
     /// </summary>
     [Fact]
-    public void Mutated_and_random_codes_never_throw_and_never_read_as_part_of_a_save()
+    public void Mutated_and_random_codes_never_throw_never_read_as_part_of_a_save_and_leave_the_save_alone()
     {
+        using var host = HeadlessHost.Create();
+        foreach (var (key, value) in sample)
+        {
+            Prefs.Store.Set(key, value);
+        }
+        Prefs.Store.Commit();
         var random = new Random(20261225);
         var saves = new[] { sample, Bigger(random, 40), Bigger(random, 400), new Dictionary<string, PreferenceValue>() };
         var codes = saves.Select(SaveCode.Write).ToArray();
@@ -132,8 +140,8 @@ public sealed class SaveCodeTests
         for (var i = 0; i < 100_000; i++)
         {
             var source = random.Next(codes.Length);
-            var text = Mutate(random, codes, source);
-            var read = SaveCode.TryRead(text, out var error);
+            host.Clipboard.SetText(Mutate(random, codes, source));
+            var read = SaveTransfer.ReadClipboard(out var error);
             if (read is null)
             {
                 Assert.False(string.IsNullOrWhiteSpace(error));
@@ -144,6 +152,9 @@ public sealed class SaveCodeTests
         }
         // Only the mutations that leave a code whole (white space around it) read at all.
         Assert.InRange(accepted, 1, 20_000);
+        Assert.Equal(0, Prefs.Store.PendingChanges);
+        Assert.Equal(sample.OrderBy(static p => p.Key, StringComparer.Ordinal), Prefs.Store.Snapshot().OrderBy(static p => p.Key, StringComparer.Ordinal));
+        host.DisposeCheckingLog();
     }
 
     private static string Mutate(Random random, string[] codes, int source)
