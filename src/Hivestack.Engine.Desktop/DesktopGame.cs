@@ -21,6 +21,7 @@ public sealed class DesktopGame : Game
     private const int WARM_UP_FRAMES = 60;
 
     private readonly DesktopHostOptions options;
+    private readonly GraphicsDeviceManager graphics;
     private readonly ContentArea area;
     private readonly MonoGameRenderer renderer;
     private readonly Stopwatch sinceFirstFrame = new();
@@ -33,13 +34,14 @@ public sealed class DesktopGame : Game
     private Action buildScene = static () => { };
     private bool focusNotified = true;
     private bool? neverSleepApplied;
+    private bool fullScreenApplied;
     private bool screenshotSaved;
     private long drawAllocations;
 
     internal DesktopGame(DesktopHostOptions options, IResourceProvider resources)
     {
         this.options = options;
-        _ = new GraphicsDeviceManager(this)
+        graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
@@ -125,6 +127,7 @@ public sealed class DesktopGame : Game
         }
         RefreshFocus();
         ApplyScreenSleep();
+        ApplyFullScreen();
         host?.Tick(options.FixedFrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
         if (Application.QuitRequested)
         {
@@ -257,6 +260,32 @@ public sealed class DesktopGame : Game
         focusNotified = focused;
         Log.Info(focused ? "Window focus gained" : "Window focus lost");
         host.NotifyFocus(focused);
+    }
+
+    // Borderless: the window covers the display at the desktop's own mode, so switching is quick and other windows stay where they were.
+    private void ApplyFullScreen()
+    {
+        var fullScreen = Screen.FullScreen;
+        if (fullScreen == fullScreenApplied)
+        {
+            return;
+        }
+        fullScreenApplied = fullScreen;
+        graphics.HardwareModeSwitch = false;
+        if (fullScreen)
+        {
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = options.Width;
+            graphics.PreferredBackBufferHeight = options.Height;
+        }
+        graphics.IsFullScreen = fullScreen;
+        graphics.ApplyChanges();
+        Log.Info(fullScreen ? "Full screen (borderless)" : "Windowed");
     }
 
     private void ApplyScreenSleep()

@@ -135,6 +135,9 @@ public static class DesktopHost
                 Haptics = new NullHapticDevice(),
                 SaveFolderLock = opening.Lock,
                 LogFolder = folders.LogFolder,
+                SaveFolder = folders.SaveFolder,
+                Clipboard = new SdlClipboard(),
+                OpenFolder = FolderOpener.Open,
                 MovedAsideSavePath = opening.MovedAsidePath,
             };
             using var host = new EngineHost(services);

@@ -20,6 +20,9 @@ internal static class SdlNative
     private static readonly WindowNumberFunction? getWindowId = Find<WindowNumberFunction>("SDL_GetWindowID");
     private static readonly EventWatchFunction? addEventWatch = Find<EventWatchFunction>("SDL_AddEventWatch");
     private static readonly EventWatchFunction? delEventWatch = Find<EventWatchFunction>("SDL_DelEventWatch");
+    private static readonly StringFunction? getClipboardText = Find<StringFunction>("SDL_GetClipboardText");
+    private static readonly SetTextFunction? setClipboardText = Find<SetTextFunction>("SDL_SetClipboardText");
+    private static readonly FreeFunction? free = Find<FreeFunction>("SDL_free");
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr StringFunction();
@@ -32,6 +35,12 @@ internal static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint WindowNumberFunction(IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetTextFunction(IntPtr utf8Text);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FreeFunction(IntPtr memory);
 
     /// <summary>SDL's event callback: <paramref name="sdlEvent"/> points at an SDL_Event; for a watch the result is ignored.</summary>
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -73,6 +82,47 @@ internal static class SdlNative
     {
         (allowed ? enableScreenSaver : disableScreenSaver)?.Invoke();
         return isScreenSaverEnabled is null ? null : isScreenSaverEnabled() != 0;
+    }
+
+    /// <summary>The clipboard's text; empty when it holds none, cannot be read, or SDL is not there.</summary>
+    public static string GetClipboardText()
+    {
+        if (getClipboardText is null || free is null)
+        {
+            return "";
+        }
+        var text = getClipboardText();
+        if (text == IntPtr.Zero)
+        {
+            return "";
+        }
+        try
+        {
+            return Marshal.PtrToStringUTF8(text) ?? "";
+        }
+        finally
+        {
+            // SDL hands over a copy that is ours to free, even when it is empty.
+            free(text);
+        }
+    }
+
+    /// <summary>Puts text on the clipboard; false when SDL refused it or is not there.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        if (setClipboardText is null)
+        {
+            return false;
+        }
+        var utf8 = Marshal.StringToCoTaskMemUTF8(text);
+        try
+        {
+            return setClipboardText(utf8) == 0;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(utf8);
+        }
     }
 
     public static bool IsMinimized(IntPtr window) =>

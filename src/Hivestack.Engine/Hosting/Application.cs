@@ -24,6 +24,21 @@ public static class Application
     [ThreadStatic]
     private static Preferences.ISaveBackups? saveBackups;
 
+    [ThreadStatic]
+    private static string? saveFolder;
+
+    [ThreadStatic]
+    private static IClipboard? clipboard;
+
+    [ThreadStatic]
+    private static Action<string>? folderOpener;
+
+    [ThreadStatic]
+    private static bool restartRequested;
+
+    [ThreadStatic]
+    private static Action? beforeRestart;
+
     public static bool IsFocused
     {
         get => !unfocused;
@@ -69,8 +84,69 @@ public static class Application
         internal set => saveBackups = value;
     }
 
+    /// <summary>The folder that holds the save; null when the store is not on disk (most tests).</summary>
+    public static string? SaveFolder
+    {
+        get => saveFolder;
+        internal set => saveFolder = value;
+    }
+
+    /// <summary>The system clipboard; one in memory until a host sets its own.</summary>
+    public static IClipboard Clipboard
+    {
+        get => clipboard ??= new MemoryClipboard();
+        internal set => clipboard = value;
+    }
+
+    internal static Action<string>? FolderOpener
+    {
+        get => folderOpener;
+        set => folderOpener = value;
+    }
+
+    /// <summary>Shows <paramref name="path"/> in the system's file manager; false where the host cannot.</summary>
+    public static bool OpenFolder(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (folderOpener is null)
+        {
+            return false;
+        }
+        folderOpener(path);
+        return true;
+    }
+
+    /// <summary>Set by <see cref="RequestRestart"/>; the host restarts the game after the current frame.</summary>
+    public static bool RestartRequested => restartRequested;
+
+    /// <summary>
+    /// Asks the host to start the game again after the current frame, as if it had quit and been
+    /// started on the same window and store: every behaviour hears the quit, then
+    /// <paramref name="beforeStart"/> runs (the place to replace the saved keys, after the
+    /// quit's own saving), the changes are committed, every static is reset and the first scene
+    /// starts again. A second request in the same frame replaces the first.
+    /// </summary>
+    public static void RequestRestart(Action? beforeStart = null)
+    {
+        restartRequested = true;
+        beforeRestart = beforeStart;
+    }
+
+    internal static Action? TakeRestart()
+    {
+        var action = beforeRestart;
+        restartRequested = false;
+        beforeRestart = null;
+        return action;
+    }
+
     public static void Reset()
     {
+        saveFolder = null;
+        clipboard = null;
+        folderOpener = null;
+        restartRequested = false;
+        beforeRestart = null;
         saveBackups = null;
         saveError = null;
         unfocused = false;

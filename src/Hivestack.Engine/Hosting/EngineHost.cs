@@ -27,11 +27,21 @@ public class EngineHost : IDisposable
     private readonly List<(int Order, int Index)> drawOrder = new(256);
     private string? lastCommitError;
     private bool quitDone;
+    private string? firstSceneName;
+    private Action? firstSceneBuilder;
     private bool disposed;
 
     public EngineHost(EngineServices services)
     {
         Services = services;
+        InputSource = services.Input;
+        BindServices();
+    }
+
+    // Hands the services to the engine's statics; again after a restart has reset them.
+    private void BindServices()
+    {
+        var services = Services;
         Current = this;
         WallClock.Source = services.Clock;
         Rng.Source = services.Random;
@@ -42,8 +52,10 @@ public class EngineHost : IDisposable
         Application.LogFolder = services.LogFolder;
         Application.MovedAsideSavePath = services.MovedAsideSavePath;
         Application.SaveBackups = services.SaveBackups;
+        Application.SaveFolder = services.SaveFolder;
+        Application.Clipboard = services.Clipboard;
+        Application.FolderOpener = services.OpenFolder;
         Text.TextMeasure.Current = new Text.FontFileMeasurer(services.Resources.Provider);
-        InputSource = services.Input;
         UpdateScreenSize();
     }
 
@@ -64,6 +76,8 @@ public class EngineHost : IDisposable
     /// <summary>Registers the first scene and loads it: the builder creates the game's entry object.</summary>
     public void Start(string sceneName, Action buildScene)
     {
+        firstSceneName = sceneName;
+        firstSceneBuilder = buildScene;
         SceneManager.RegisterScene(sceneName, buildScene);
         SceneManager.LoadScene(sceneName);
         IsStarted = true;
@@ -105,6 +119,33 @@ public class EngineHost : IDisposable
         BehaviourRunner.RunLateUpdate();
         BehaviourRunner.Compact();
         CommitPreferences();
+        if (Application.RestartRequested)
+        {
+            Restart();
+        }
+    }
+
+    /// <summary>Restarts the game after the frame in which <see cref="Application.RequestRestart"/> was asked.</summary>
+    private void Restart()
+    {
+        var beforeStart = Application.TakeRestart();
+        Log.Info("Restarting the game");
+        Application.IsQuitting = true;
+        BehaviourRunner.BroadcastQuit();
+        CommitPreferences();
+        beforeStart?.Invoke();
+        CommitPreferences();
+        // The window stays as it is until the game says otherwise, so a full-screen game does not flicker to a window and back.
+        var maximumDeltaTime = Time.MaximumDeltaTime;
+        var fullScreen = Screen.FullScreen;
+        EngineStatics.ResetAllButLog();
+        Time.MaximumDeltaTime = maximumDeltaTime;
+        Screen.FullScreen = fullScreen;
+        BindServices();
+        if (firstSceneName is not null && firstSceneBuilder is not null)
+        {
+            Start(firstSceneName, firstSceneBuilder);
+        }
     }
 
     /// <summary>

@@ -42,6 +42,15 @@ public sealed class EngineServices
     /// <summary>The save's backups; null when the store is not on disk.</summary>
     public ISaveBackups? SaveBackups { get; init; }
 
+    /// <summary>The system clipboard; one in memory when none is given.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+
+    /// <summary>The folder that holds the save, for files the player keeps beside it (exported saves); null when the store is not on disk.</summary>
+    public string? SaveFolder { get; init; }
+
+    /// <summary>Shows a folder in the system's file manager; null where the host has none (tests record the request instead).</summary>
+    public Action<string>? OpenFolder { get; init; }
+
     /// <summary>Held for as long as the host runs (the one-running-copy lock of the save folder); released on dispose.</summary>
     public IDisposable? SaveFolderLock { get; init; }
 }

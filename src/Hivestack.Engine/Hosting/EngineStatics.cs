@@ -24,7 +24,12 @@ public static class EngineStatics
     /// <summary>Adds a reset to run on <see cref="ResetAll"/>; register once per static holder.</summary>
     public static void Register(Action reset) => (resets ??= []).Add(reset);
 
-    public static void ResetAll()
+    public static void ResetAll() => Reset(keepLog: false);
+
+    /// <summary>Everything <see cref="ResetAll"/> resets but the log, whose sinks a restarting host keeps writing to.</summary>
+    internal static void ResetAllButLog() => Reset(keepLog: true);
+
+    private static void Reset(bool keepLog)
     {
         var registered = resets;
         resets = null;
@@ -48,7 +53,10 @@ public static class EngineStatics
         Haptics.Haptics.Reset();
         Screen.Reset();
         Application.Reset();
-        Log.Reset();
+        if (!keepLog)
+        {
+            Log.Reset();
+        }
         UI.UiRoot.Reset();
         UI.CanvasFrame.Reset();
         UI.Text.ResetDefaults();

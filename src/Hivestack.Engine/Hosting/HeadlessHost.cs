@@ -17,9 +17,10 @@ namespace Hivestack.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
-    private HeadlessHost(EngineServices services, ManualWallClock clock, ScriptedInputSource input, NullRenderer renderer, MemoryLogSink log, RecordingAudioDevice audio, RecordingHapticDevice haptics)
+    private HeadlessHost(EngineServices services, ManualWallClock clock, ScriptedInputSource input, NullRenderer renderer, MemoryLogSink log, RecordingAudioDevice audio, RecordingHapticDevice haptics, List<string> openedFolders)
         : base(services)
     {
+        OpenedFolders = openedFolders;
         Clock = clock;
         Input = input;
         Renderer = renderer;
@@ -42,6 +43,12 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>What vibration was asked for.</summary>
     public RecordingHapticDevice Haptics { get; }
 
+    /// <summary>The clipboard the game copies to and pastes from.</summary>
+    public IClipboard Clipboard => Services.Clipboard;
+
+    /// <summary>The folders the game asked to show in a file manager, in order; none is opened.</summary>
+    public IReadOnlyList<string> OpenedFolders { get; }
+
     /// <summary>Whether each step also moves the wall clock by the frame time.</summary>
     public bool ClockFollowsFrames { get; set; } = true;
 
@@ -60,6 +67,7 @@ public sealed class HeadlessHost : EngineHost
         var renderer = new NullRenderer(options.ScreenWidth, options.ScreenHeight);
         var audio = new RecordingAudioDevice();
         var haptics = new RecordingHapticDevice();
+        var openedFolders = new List<string>();
         var services = new EngineServices
         {
             Clock = clock,
@@ -73,8 +81,11 @@ public sealed class HeadlessHost : EngineHost
             SaveFolderLock = options.SaveFolderLock,
             SaveBackups = options.SaveBackups,
             LogFolder = options.LogFolder,
+            SaveFolder = options.SaveFolder,
+            Clipboard = new MemoryClipboard(),
+            OpenFolder = openedFolders.Add,
         };
-        var host = new HeadlessHost(services, clock, input, renderer, log, audio, haptics);
+        var host = new HeadlessHost(services, clock, input, renderer, log, audio, haptics, openedFolders);
         Time.MaximumDeltaTime = options.MaximumDeltaTime;
         return host;
     }

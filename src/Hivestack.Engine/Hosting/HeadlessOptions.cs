@@ -24,6 +24,9 @@ public sealed class HeadlessOptions
     /// <summary>A folder for files written beside the logs (analytics); null writes none.</summary>
     public string? LogFolder { get; init; }
 
+    /// <summary>The save folder the game is told of, for its exported saves; null: none, as for a store in memory.</summary>
+    public string? SaveFolder { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

@@ -15,6 +15,9 @@ public static class Screen
     [ThreadStatic]
     private static bool neverSleep;
 
+    [ThreadStatic]
+    private static bool fullScreen;
+
     public static int Width
     {
         get => width ?? DEFAULT_WIDTH;
@@ -34,8 +37,16 @@ public static class Screen
         set => neverSleep = value;
     }
 
+    /// <summary>When true the desktop host shows the game over the whole screen (a borderless window the size of the display).</summary>
+    public static bool FullScreen
+    {
+        get => fullScreen;
+        set => fullScreen = value;
+    }
+
     public static void Reset()
     {
+        fullScreen = false;
         width = null;
         height = null;
         neverSleep = false;

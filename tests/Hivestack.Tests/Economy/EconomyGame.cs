@@ -16,7 +16,7 @@ public sealed class EconomyGame : IDisposable
 {
     public static readonly DateTimeOffset FirstDay = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
 
-    public EconomyGame(MemoryPreferenceStore? save = null, DateTimeOffset? start = null, int seed = 12345, int width = 540, int height = 960)
+    public EconomyGame(MemoryPreferenceStore? save = null, DateTimeOffset? start = null, int seed = 12345, int width = 540, int height = 960, ISaveBackups? backups = null, string? saveFolder = null)
     {
         Save = save ?? new MemoryPreferenceStore();
         Host = GameHost.Start(new HeadlessOptions
@@ -27,6 +27,8 @@ public sealed class EconomyGame : IDisposable
             Seed = seed,
             ScreenWidth = width,
             ScreenHeight = height,
+            SaveBackups = backups,
+            SaveFolder = saveFolder,
         });
         // The loading frames take no wall-clock time, so the time away a test sets is exactly what the game measures.
         Host.ClockFollowsFrames = false;

@@ -4,6 +4,7 @@ using Hivestack.Economy.Floors;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Input;
 using Hivestack.Engine.Logging;
+using Hivestack.Engine.Preferences;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
 using Hivestack.Scene;
@@ -23,9 +24,9 @@ public sealed class HudGame : IDisposable
 {
     public const float FRAME = 1f / 60f;
 
-    public HudGame(int seed = 12345)
+    public HudGame(int seed = 12345, ISaveBackups? backups = null, string? saveFolder = null)
     {
-        Economy = new EconomyGame(seed: seed);
+        Economy = new EconomyGame(seed: seed, backups: backups, saveFolder: saveFolder);
         // Let the loading window finish fading out: while it fades it still covers the screen.
         Wait(0.6f);
     }

@@ -11,6 +11,9 @@ namespace Hivestack.Core.Formatting;
 /// <summary>Number and time texts shown to the player, and small numeric helpers.</summary>
 public sealed class ToolMgr : Singleton<ToolMgr>
 {
+    /// <summary>How numbers of a thousand and more are written by <see cref="ACNum"/> and <see cref="ACNumToRound"/>.</summary>
+    public NumberNotation Notation { get; set; }
+
     /// <summary>
     /// <paramref name="num"/> divided down by thousands until it is below 10^<paramref name="unitCount"/>,
     /// printed with up to two decimals and followed by the unit suffix; smaller and negative numbers print whole.
@@ -27,6 +30,10 @@ public sealed class ToolMgr : Singleton<ToolMgr>
             var whole = num.ToString(getFloat ? "#0.0" : "#0", CultureInfo.InvariantCulture);
             // A small negative amount that rounds to zero prints as zero, without a lone minus sign.
             return whole is "-0" or "-0.0" ? whole[1..] : whole;
+        }
+        if (Notation != NumberNotation.Letters)
+        {
+            return WithExponent(num, 2);
         }
         var n = 0;
         do
@@ -62,6 +69,10 @@ public sealed class ToolMgr : Singleton<ToolMgr>
             return num.ToString(CultureInfo.InvariantCulture);
         }
         var limit = Math.Pow(10, unitCount);
+        if (Notation != NumberNotation.Letters && num >= limit)
+        {
+            return WithExponent(num, 0);
+        }
         var n = 0;
         while (num >= limit)
         {
@@ -69,6 +80,26 @@ public sealed class ToolMgr : Singleton<ToolMgr>
             n++;
         }
         return num.ToString("0", CultureInfo.InvariantCulture) + GetUnit(n);
+    }
+
+    /// <summary>"1.5e18" (scientific) or "150e15" (engineering), with up to <paramref name="decimals"/> decimals and no trailing zeros.</summary>
+    private string WithExponent(double num, int decimals)
+    {
+        var exponent = (int)Math.Floor(Math.Log10(num));
+        if (Notation == NumberNotation.Engineering)
+        {
+            exponent -= ((exponent % 3) + 3) % 3;
+        }
+        var mantissa = num / Math.Pow(10, exponent);
+        var text = mantissa.ToString(decimals > 0 ? "0." + new string('#', decimals) : "0", CultureInfo.InvariantCulture);
+        // Rounding can carry the mantissa up to the next power (9.999 → 10): write it with the next exponent.
+        var limit = Notation == NumberNotation.Engineering ? 1000 : 10;
+        if (double.Parse(text, CultureInfo.InvariantCulture) >= limit)
+        {
+            exponent += Notation == NumberNotation.Engineering ? 3 : 1;
+            text = (mantissa / limit).ToString(decimals > 0 ? "0." + new string('#', decimals) : "0", CultureInfo.InvariantCulture);
+        }
+        return text + "e" + exponent.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The suffix of 1000 to the power <paramref name="Units"/>; "" outside the units table.</summary>

@@ -17,6 +17,7 @@ public static class WindowCatalog
         Window<MsgTipWindow>(),
         Window<LoadingWindow>(),
         Window<SettingWindow>(),
+        Window<ConfirmWindow>(),
         Window<PauseWindow>(),
         Window<GameOverWindow>(),
         Window<BattleWindow>(),

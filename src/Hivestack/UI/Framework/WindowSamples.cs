@@ -7,7 +7,8 @@ namespace Hivestack.UI.Framework;
 /// <summary>
 /// What a window that needs arguments is shown with when it is opened on its own, on a
 /// started game (the developer's --open, the checks over every window): the first floor to
-/// prestige, an hour away, the first hired CEO (the first CEO when none is hired). Other
+/// prestige, an hour away, the first hired CEO (the first CEO when none is hired), the import
+/// of a code of the save as it is (the question asked before an import). Other
 /// windows take none.
 /// </summary>
 public static class WindowSamples
@@ -20,6 +21,8 @@ public static class WindowSamples
         nameof(OfflineWindow) => [OFFLINE_SECONDS],
         nameof(CEOUpgradeWindow) when CEOMgr.Instance.InfoList is { Count: > 0 } ceos =>
             [ceos.FirstOrDefault(static ceo => ceo.Lv > 0) ?? ceos[0]],
+        nameof(ConfirmWindow) when Core.Save.SaveCode.TryRead(Core.Save.SaveCode.Write(Engine.Preferences.Prefs.Store.Snapshot()), out _) is { } save =>
+            [SettingWindow.ImportQuestion(save, "from the clipboard")],
         _ => [],
     };
 

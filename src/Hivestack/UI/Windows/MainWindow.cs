@@ -1,3 +1,4 @@
+using Hivestack.Core;
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Factories;
 using Hivestack.Goals.Tips;
@@ -7,8 +8,9 @@ namespace Hivestack.UI.Windows;
 
 /// <summary>
 /// The main screen's HUD over the factory: the top panel, the bottom button row and the
-/// flying reward. A new player sees neither the top panel nor the main bottom buttons until
-/// some floor earns; from then on they stay.
+/// flying reward, and the gear that opens the settings. A new player sees neither the top
+/// panel nor the main bottom buttons until some floor earns; from then on they stay. The gear
+/// is always there.
 /// </summary>
 public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 {
@@ -16,12 +18,14 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public TopPanelProxy? topPanelProxy;
     public BottomPanelProxy? bottomPanelProxy;
     public FlyRewardProxy? flyRewardProxy;
+    public Engine.UI.Button? btnSetting;
 
     public override void InitCtrl()
     {
         var top = Transform.Find("Root/Top");
         var bottom = Transform.Find("Root/Bottom");
         var fly = Transform.Find("Root/FlyReward");
+        btnSetting = Util.GetChildControl<Engine.UI.Button>(GameObject, "Root/btnSetting");
         if (fly is not null)
         {
             flyRewardProxy = new FlyRewardProxy(fly.GameObject);
@@ -53,9 +57,19 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         base.OnClose();
     }
 
-    public override void InitMsg() => Send.RegisterMsg(SendType.FloorUnlock, OnFloorUnlock);
+    public override void InitMsg()
+    {
+        Send.RegisterMsg(SendType.FloorUnlock, OnFloorUnlock);
+        btnSetting?.AddListener(OnSettingClick);
+    }
 
-    public override void ClearMsg() => Send.UnregisterMsg(SendType.FloorUnlock, OnFloorUnlock);
+    public override void ClearMsg()
+    {
+        Send.UnregisterMsg(SendType.FloorUnlock, OnFloorUnlock);
+        btnSetting?.RemoveListener(OnSettingClick);
+    }
+
+    public void OnSettingClick() => WindowRequests.Open(nameof(SettingWindow));
 
     /// <summary>Shows the HUD buttons once some floor earns; never hides them again after that.</summary>
     public void ShowBtn()

@@ -51,6 +51,24 @@ public sealed class ToolMgrTests : IDisposable
     [InlineData(double.PositiveInfinity, "Infinity")]
     public void AbbreviatesNumbers(double num, string expected) => Assert.Equal(expected, Tool.ACNum(num, false, 3));
 
+    [Theory]
+    [InlineData(NumberNotation.Scientific, 1.5e18, false, "1.5e18")]
+    [InlineData(NumberNotation.Scientific, 1234, false, "1.23e3")]
+    [InlineData(NumberNotation.Scientific, 9.999e20, false, "1e21")]
+    [InlineData(NumberNotation.Scientific, 999, false, "999")]
+    [InlineData(NumberNotation.Engineering, 1.5e17, false, "150e15")]
+    [InlineData(NumberNotation.Engineering, 1.5e18, false, "1.5e18")]
+    [InlineData(NumberNotation.Engineering, 999.999e3, false, "1e6")]
+    [InlineData(NumberNotation.Scientific, 1.5e18, true, "2e18")]
+    [InlineData(NumberNotation.Engineering, 12345, true, "12e3")]
+    [InlineData(NumberNotation.Letters, 1.5e15, false, "1.5aa")]
+    public void WritesLargeNumbersInTheChosenNotation(NumberNotation notation, double num, bool round, string expected)
+    {
+        Tool.Notation = notation;
+
+        Assert.Equal(expected, round ? Tool.ACNumToRound(num, 3) : Tool.ACNum(num, false, 3));
+    }
+
     [Fact]
     public void AbbreviatesWithADecimalBelowTheLimitWhenAsked() => Assert.Equal("999.4", Tool.ACNum(999.44, true, 3));
 
