@@ -136,6 +136,8 @@ public static class DesktopHost
                 SaveFolderLock = opening.Lock,
                 LogFolder = folders.LogFolder,
                 MovedAsideSavePath = opening.MovedAsidePath,
+                RestoredSaveBackup = opening.RestoredBackup,
+                SaveBackups = opening.Backups,
             };
             using var host = new EngineHost(services);
             // From here the host owns the store and the lock and releases them when disposed.

@@ -24,6 +24,9 @@ public static class Application
     [ThreadStatic]
     private static Preferences.ISaveBackups? saveBackups;
 
+    [ThreadStatic]
+    private static Preferences.SaveBackupInfo? restoredSaveBackup;
+
     public static bool IsFocused
     {
         get => !unfocused;
@@ -69,8 +72,19 @@ public static class Application
         internal set => saveBackups = value;
     }
 
+    /// <summary>
+    /// The backup that replaced an unreadable save as this run started (<see cref="MovedAsideSavePath"/>
+    /// says where the damaged file went); null when the save opened, or when no backup could be read and a new game began.
+    /// </summary>
+    public static Preferences.SaveBackupInfo? RestoredSaveBackup
+    {
+        get => restoredSaveBackup;
+        internal set => restoredSaveBackup = value;
+    }
+
     public static void Reset()
     {
+        restoredSaveBackup = null;
         saveBackups = null;
         saveError = null;
         unfocused = false;

@@ -25,6 +25,7 @@ public class EngineHost : IDisposable
     private readonly DrawList drawList = new();
     private readonly List<IDrawHandler> drawHandlers = new(256);
     private readonly List<(int Order, int Index)> drawOrder = new(256);
+    private readonly SaveBackupSchedule? backupSchedule;
     private string? lastCommitError;
     private bool quitDone;
     private bool disposed;
@@ -42,9 +43,15 @@ public class EngineHost : IDisposable
         Application.LogFolder = services.LogFolder;
         Application.MovedAsideSavePath = services.MovedAsideSavePath;
         Application.SaveBackups = services.SaveBackups;
+        Application.RestoredSaveBackup = services.RestoredSaveBackup;
         Text.TextMeasure.Current = new Text.FontFileMeasurer(services.Resources.Provider);
         InputSource = services.Input;
         UpdateScreenSize();
+        if (services.SaveBackups is SqliteSaveBackups backups)
+        {
+            backupSchedule = new SaveBackupSchedule(backups, services.Preferences as SqlitePreferenceStore);
+            AddFrameSystem(backupSchedule);
+        }
     }
 
     /// <summary>The host that is running, for engine systems that need it.</summary>
@@ -156,6 +163,7 @@ public class EngineHost : IDisposable
         Application.IsQuitting = true;
         BehaviourRunner.BroadcastQuit();
         CommitPreferences();
+        backupSchedule?.Quit();
         if (Application.SaveError is { } error)
         {
             Log.Error($"Quitting: the last changes could not be saved ({error}); the save keeps what was saved before.");

@@ -72,6 +72,8 @@ public sealed class HeadlessHost : EngineHost
             Haptics = haptics,
             SaveFolderLock = options.SaveFolderLock,
             SaveBackups = options.SaveBackups,
+            MovedAsideSavePath = options.MovedAsideSavePath,
+            RestoredSaveBackup = options.RestoredSaveBackup,
             LogFolder = options.LogFolder,
         };
         var host = new HeadlessHost(services, clock, input, renderer, log, audio, haptics);
