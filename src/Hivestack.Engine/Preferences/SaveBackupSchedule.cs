@@ -58,14 +58,20 @@ public sealed class SaveBackupSchedule : IFrameSystem
         }
     }
 
-    /// <summary>Waits for the copy under way (the save folder's lock must outlive it), then takes the quit backup on this thread.</summary>
-    public void Quit()
+    /// <summary>Blocks until the backup or checkpoint under way (if any) has finished, and logs how it went.</summary>
+    public void WaitForWorker()
     {
         if (running is { } task)
         {
             running = null;
             Report(task.GetAwaiter().GetResult());
         }
+    }
+
+    /// <summary>Waits for the copy under way (the save folder's lock must outlive it), then takes the quit backup on this thread.</summary>
+    public void Quit()
+    {
+        WaitForWorker();
         backups.Take("quit");
         try
         {
