@@ -6,22 +6,21 @@ using Hivestack.Engine.Preferences;
 namespace Hivestack.Benchmarks;
 
 /// <summary>
-/// Backups of a save of 3,000 keys on a real file. The frame loop's hold: what the frame thread
-/// does to start a backup on its worker thread (the longest hold is the Max column), against a
-/// backup copied on the frame thread. The frame end's commit of ten changed keys with no backup
-/// running is the baseline; the same commit while a worker copies the store without a pause
-/// shows what a backup costs the frames it overlaps.
+/// Backups of a save of 3,000 keys on a real file (<see cref="SaveBackupStartBenchmarks"/> has the
+/// frame thread's part of a backup on the worker). The frame end's commit of ten changed keys with
+/// no backup running is the baseline; the same commit while a worker copies the store without a
+/// pause shows what a backup costs the frames it overlaps; a backup copied on the frame thread,
+/// which the game does not do, shows why it is not.
 /// </summary>
 [MemoryDiagnoser]
 [MaxColumn]
 public class SaveBackupBenchmarks
 {
-    private const int SAVE_KEYS = 3000;
+    public const int SAVE_KEYS = 3000;
 
     private string folder = "";
     private SqlitePreferenceStore store = null!;
     private SqliteSaveBackups backups = null!;
-    private Task<SaveBackupOutcome>? started;
     private CancellationTokenSource? stopCopying;
     private Thread? copier;
     private int counter;
@@ -32,18 +31,7 @@ public class SaveBackupBenchmarks
         folder = Directory.CreateTempSubdirectory("hivestack-bench-backups-").FullName;
         var path = Path.Combine(folder, SaveStore.FILE_NAME);
         store = new SqlitePreferenceStore(path, GameProduct.Identity);
-        for (var i = 0; i < SAVE_KEYS; i++)
-        {
-            if (i % 3 == 0)
-            {
-                store.SetString($"Factory_FACTORY_COIN_KEY{i}", (i * 123456789.0).ToString("0", System.Globalization.CultureInfo.InvariantCulture));
-            }
-            else
-            {
-                store.SetInt($"FLOOR_LEVEL_{i % 10}_{i}", i % 26);
-            }
-        }
-        store.Commit();
+        FillSave(store);
         backups = new SqliteSaveBackups(path, Path.Combine(folder, SqliteSaveBackups.FOLDER_NAME), GameProduct.Identity);
     }
 
@@ -69,7 +57,6 @@ public class SaveBackupBenchmarks
     {
         stopCopying?.Cancel();
         copier?.Join();
-        started?.GetAwaiter().GetResult();
         store.Dispose();
         Directory.Delete(folder, recursive: true);
     }
@@ -80,22 +67,27 @@ public class SaveBackupBenchmarks
     [Benchmark]
     public void FrameWhileBackupRuns() => CommitFrame();
 
-    /// <summary>A frame-sized gap lets the previous backup finish first, outside the measured time.</summary>
-    [IterationSetup(Target = nameof(StartBackgroundBackup))]
-    public void WaitForPreviousBackup()
-    {
-        started?.GetAwaiter().GetResult();
-        started = null;
-    }
-
-    /// <summary>All the frame thread does when the schedule starts a backup.</summary>
-    [Benchmark]
-    [InvocationCount(1, 1)]
-    public void StartBackgroundBackup() => started = backups.TakeInBackground("bench");
-
     /// <summary>The same backup copied on the frame thread, which the game does not do.</summary>
     [Benchmark]
-    public SaveBackupInfo? SynchronousBackup() => backups.Take("bench");
+    public void SynchronousBackup() => backups.Take("bench");
+
+    /// <summary>A save the size of a long game's: floor levels, and coin stores as money text.</summary>
+    public static void FillSave(SqlitePreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        for (var i = 0; i < SAVE_KEYS; i++)
+        {
+            if (i % 3 == 0)
+            {
+                store.SetString($"Factory_FACTORY_COIN_KEY{i}", (i * 123456789.0).ToString("0", System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                store.SetInt($"FLOOR_LEVEL_{i % 10}_{i}", i % 26);
+            }
+        }
+        store.Commit();
+    }
 
     private void CommitFrame()
     {
