@@ -139,6 +139,8 @@ public static class DesktopHost
                 Clipboard = new SdlClipboard(),
                 OpenFolder = FolderOpener.Open,
                 MovedAsideSavePath = opening.MovedAsidePath,
+                RestoredSaveBackup = opening.RestoredBackup,
+                SaveBackups = opening.Backups,
             };
             using var host = new EngineHost(services);
             // From here the host owns the store and the lock and releases them when disposed.

@@ -56,6 +56,33 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void A_damaged_save_comes_back_from_the_backup_taken_at_the_last_quit_and_the_player_is_told()
+    {
+        var home = GameProcess.NewHome();
+        using (var first = GameProcess.StartGame(home, "--frames", "60"))
+        {
+            Assert.True(first.WaitForExit(timeout) == 0, first.Describe());
+        }
+        var store = Path.Combine(home, "data", "hivestack", "prefs.db");
+        var damaged = File.ReadAllBytes(store);
+        "not a header, not a database: noise over the first bytes"u8.CopyTo(damaged);
+        File.WriteAllBytes(store, damaged);
+        var shot = Screenshots.PathFor("save-restored-notice");
+
+        using var game = GameProcess.StartGame(home, "--frames", "120", "--screenshot", shot);
+        var code = game.WaitForExit(timeout);
+
+        output.WriteLine($"Screenshot: {shot}");
+        Assert.True(code == 0, game.Describe());
+        var log = game.ReadLog();
+        Assert.Contains("-quit.db was restored.", log, StringComparison.Ordinal);
+        Assert.Contains("Save notice: Your save was damaged. It was restored from ", log, StringComparison.Ordinal);
+        var movedAside = Assert.Single(Directory.GetFiles(game.SaveFolder, "prefs.db.unreadable-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(movedAside));
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(game.SaveFolder, "backups"), "backup-*-quit*.db").Length);
+    }
+
+    [WindowFact]
     public void Closing_the_window_ends_the_game_with_exit_code_0_and_keeps_the_last_frame()
     {
         var shot = Screenshots.PathFor("game-closed-by-window");

@@ -39,6 +39,9 @@ public static class Application
     [ThreadStatic]
     private static Action? beforeRestart;
 
+    [ThreadStatic]
+    private static Preferences.SaveBackupInfo? restoredSaveBackup;
+
     public static bool IsFocused
     {
         get => !unfocused;
@@ -140,6 +143,16 @@ public static class Application
         return action;
     }
 
+    /// <summary>
+    /// The backup that replaced an unreadable save as this run started (<see cref="MovedAsideSavePath"/>
+    /// says where the damaged file went); null when the save opened, or when no backup could be read and a new game began.
+    /// </summary>
+    public static Preferences.SaveBackupInfo? RestoredSaveBackup
+    {
+        get => restoredSaveBackup;
+        internal set => restoredSaveBackup = value;
+    }
+
     public static void Reset()
     {
         saveFolder = null;
@@ -147,6 +160,7 @@ public static class Application
         folderOpener = null;
         restartRequested = false;
         beforeRestart = null;
+        restoredSaveBackup = null;
         saveBackups = null;
         saveError = null;
         unfocused = false;

@@ -25,6 +25,7 @@ public class EngineHost : IDisposable
     private readonly DrawList drawList = new();
     private readonly List<IDrawHandler> drawHandlers = new(256);
     private readonly List<(int Order, int Index)> drawOrder = new(256);
+    private readonly SaveBackupSchedule? backupSchedule;
     private string? lastCommitError;
     private bool quitDone;
     private string? firstSceneName;
@@ -36,6 +37,14 @@ public class EngineHost : IDisposable
         Services = services;
         InputSource = services.Input;
         BindServices();
+        // What happened to the save as the run began is told once: a restart of the game leaves it unsaid.
+        Application.MovedAsideSavePath = services.MovedAsideSavePath;
+        Application.RestoredSaveBackup = services.RestoredSaveBackup;
+        if (services.SaveBackups is SqliteSaveBackups backups)
+        {
+            backupSchedule = new SaveBackupSchedule(backups, services.Preferences as SqlitePreferenceStore);
+            AddFrameSystem(backupSchedule);
+        }
     }
 
     // Hands the services to the engine's statics; again after a restart has reset them.
@@ -50,7 +59,6 @@ public class EngineHost : IDisposable
         Audio.Audio.Device = services.Audio;
         Haptics.Haptics.Device = services.Haptics;
         Application.LogFolder = services.LogFolder;
-        Application.MovedAsideSavePath = services.MovedAsideSavePath;
         Application.SaveBackups = services.SaveBackups;
         Application.SaveFolder = services.SaveFolder;
         Application.Clipboard = services.Clipboard;
@@ -197,6 +205,7 @@ public class EngineHost : IDisposable
         Application.IsQuitting = true;
         BehaviourRunner.BroadcastQuit();
         CommitPreferences();
+        backupSchedule?.Quit();
         if (Application.SaveError is { } error)
         {
             Log.Error($"Quitting: the last changes could not be saved ({error}); the save keeps what was saved before.");

@@ -39,7 +39,7 @@ public sealed class EngineServices
     /// <summary>Where an unreadable save was moved aside as this run started, so the game can tell the player; null when the save opened.</summary>
     public string? MovedAsideSavePath { get; init; }
 
-    /// <summary>The save's backups; null when the store is not on disk.</summary>
+    /// <summary>The save's backups; null when the store is not on disk. The SQLite store's are taken on a schedule and at quit.</summary>
     public ISaveBackups? SaveBackups { get; init; }
 
     /// <summary>The system clipboard; one in memory when none is given.</summary>
@@ -50,6 +50,8 @@ public sealed class EngineServices
 
     /// <summary>Shows a folder in the system's file manager; null where the host has none (tests record the request instead).</summary>
     public Action<string>? OpenFolder { get; init; }
+    /// <summary>The backup restored in place of the unreadable save at <see cref="MovedAsideSavePath"/>; null when none was.</summary>
+    public SaveBackupInfo? RestoredSaveBackup { get; init; }
 
     /// <summary>Held for as long as the host runs (the one-running-copy lock of the save folder); released on dispose.</summary>
     public IDisposable? SaveFolderLock { get; init; }

@@ -80,6 +80,8 @@ public sealed class HeadlessHost : EngineHost
             Haptics = haptics,
             SaveFolderLock = options.SaveFolderLock,
             SaveBackups = options.SaveBackups,
+            MovedAsideSavePath = options.MovedAsideSavePath,
+            RestoredSaveBackup = options.RestoredSaveBackup,
             LogFolder = options.LogFolder,
             SaveFolder = options.SaveFolder,
             Clipboard = new MemoryClipboard(),

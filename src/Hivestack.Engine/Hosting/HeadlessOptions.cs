@@ -21,6 +21,11 @@ public sealed class HeadlessOptions
     /// <summary>The save's backups, for tests of what the game does with them; null gives none.</summary>
     public ISaveBackups? SaveBackups { get; init; }
 
+    /// <summary>As the desktop host reports a save that could not be read at start: where it was moved, and the backup restored in its place.</summary>
+    public string? MovedAsideSavePath { get; init; }
+
+    public SaveBackupInfo? RestoredSaveBackup { get; init; }
+
     /// <summary>A folder for files written beside the logs (analytics); null writes none.</summary>
     public string? LogFolder { get; init; }
 

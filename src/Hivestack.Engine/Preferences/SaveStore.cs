@@ -16,7 +16,7 @@ public static class SaveStore
 
     /// <summary>
     /// Takes the folder's lock, then opens the store in it. A store that cannot be
-    /// opened is moved aside (its new path is in the result) and a fresh one is made.
+    /// opened is moved aside (its new path is in the result) and replaced by its newest sound backup, or a fresh store.
     /// </summary>
     /// <exception cref="SaveFolderInUseException">Another copy of the game holds the folder.</exception>
     public static SaveStoreOpening Open(string saveFolder, ProductIdentity product) =>
@@ -25,7 +25,9 @@ public static class SaveStore
     /// <summary>
     /// Opens the store in the folder that <paramref name="folderLock"/> holds, for a host that took
     /// the lock before anything else (so a second copy touches none of the running copy's files).
-    /// The result owns the lock; when opening fails the lock is released.
+    /// A store that cannot be read (or an empty file where backups show there was a save) is moved
+    /// aside and the newest backup that passes its checks takes its place; only when none does is a
+    /// new store made. The result owns the lock; when opening fails the lock is released.
     /// </summary>
     public static SaveStoreOpening Open(SaveFolderLock folderLock, ProductIdentity product)
     {
@@ -34,15 +36,23 @@ public static class SaveStore
         try
         {
             var path = Path.Combine(saveFolder, FILE_NAME);
+            var backups = new SqliteSaveBackups(path, Path.Combine(saveFolder, SqliteSaveBackups.FOLDER_NAME), product);
             try
             {
-                return new SaveStoreOpening(new SqlitePreferenceStore(path, product), folderLock, null);
+                if (IsEmptyFile(path) && backups.List().Count > 0)
+                {
+                    throw new PreferenceStoreUnreadableException($"{path}: the file is empty, though backups of a save are there");
+                }
+                return new SaveStoreOpening(new SqlitePreferenceStore(path, product), folderLock, null) { Backups = backups };
             }
             catch (PreferenceStoreUnreadableException e)
             {
                 var movedTo = MoveAside(path);
-                Log.Error($"The saved game could not be read ({e.Message}). It was moved to {movedTo} and a new one was started.");
-                return new SaveStoreOpening(new SqlitePreferenceStore(path, product), folderLock, movedTo);
+                var restored = SqliteSaveBackups.RestoreNewest(backups.Folder, path, product);
+                Log.Error(restored is null
+                    ? $"The saved game could not be read ({e.Message}). It was moved to {movedTo} and a new one was started."
+                    : $"The saved game could not be read ({e.Message}). It was moved to {movedTo} and the backup {restored.Path} was restored.");
+                return new SaveStoreOpening(new SqlitePreferenceStore(path, product), folderLock, movedTo) { Backups = backups, RestoredBackup = restored };
             }
         }
         catch
@@ -51,6 +61,8 @@ public static class SaveStore
             throw;
         }
     }
+
+    private static bool IsEmptyFile(string path) => File.Exists(path) && new FileInfo(path).Length == 0;
 
     /// <summary>
     /// Renames the store and its companions to "prefs.db.unreadable-YYYYMMDD-HHMMSS" (with

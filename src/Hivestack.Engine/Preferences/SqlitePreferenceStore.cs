@@ -19,6 +19,15 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     private const int SQLITE_CORRUPT = 11;
     private const int SQLITE_NOTADB = 26;
 
+    /// <summary>
+    /// The write-ahead log is checkpointed once it holds this many pages (about 800 KB) and cut
+    /// back to <see cref="JOURNAL_SIZE_LIMIT"/> when it starts over, so it never grows to SQLite's
+    /// default of 4 MB beside a store of a few pages.
+    /// </summary>
+    private const int WAL_AUTOCHECKPOINT_PAGES = 200;
+
+    private const int JOURNAL_SIZE_LIMIT = 1024 * 1024;
+
     private readonly ProductIdentity product;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
@@ -79,6 +88,19 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     }
 
     public string Path { get; }
+
+    /// <summary>Whether opening made a new, empty store (the file was missing or empty).</summary>
+    public bool IsNew { get; private set; }
+
+    /// <summary>
+    /// Copies the write-ahead log into the store and empties it. It waits for nothing and
+    /// nothing waits for it when only this connection uses the store, as at quit.
+    /// </summary>
+    public void Checkpoint()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+    }
 
     private static ReadOnlySpan<byte> DatabaseHeader => "SQLite format 3\0"u8;
 
@@ -194,6 +216,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             Logging.Log.Warning($"The saved game in {Path} runs in journal mode {journal}: the file system refused WAL.");
         }
         Execute("PRAGMA synchronous = NORMAL");
+        Execute($"PRAGMA wal_autocheckpoint = {WAL_AUTOCHECKPOINT_PAGES}");
+        Execute($"PRAGMA journal_size_limit = {JOURNAL_SIZE_LIMIT}");
+        IsNew = fresh;
         if (fresh)
         {
             using var transaction = connection.BeginTransaction();

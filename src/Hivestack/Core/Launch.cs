@@ -106,6 +106,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Engine.UI.Text.DefaultFont = DEFAULT_FONT;
         Util.AddMissingComponent<UIRootTwoD>(UiRoot.Current.GameObject);
         SaveFailureBanner.Create();
+        SaveRestoredNotice.Create();
         MessageTip.Presenter = static text => MsgTipWindow.Instance?.ShowTip(text);
         WindowRequests.Opener = static (name, args) =>
         {
