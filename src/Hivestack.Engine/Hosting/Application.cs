@@ -24,6 +24,9 @@ public static class Application
     [ThreadStatic]
     private static Preferences.ISaveBackups? saveBackups;
 
+    [ThreadStatic]
+    private static bool viewsOff;
+
     public static bool IsFocused
     {
         get => !unfocused;
@@ -69,8 +72,20 @@ public static class Application
         internal set => saveBackups = value;
     }
 
+    /// <summary>
+    /// Whether the game runs without being shown (a headless host's fast mode): no frame is
+    /// drawn, and animators, particles and behaviours marked <see cref="Scene.ViewOnlyAttribute"/>
+    /// are not advanced. The game skips its own view work while this is set; its logic runs as with views on.
+    /// </summary>
+    public static bool ViewsOff
+    {
+        get => viewsOff;
+        internal set => viewsOff = value;
+    }
+
     public static void Reset()
     {
+        viewsOff = false;
         saveBackups = null;
         saveError = null;
         unfocused = false;

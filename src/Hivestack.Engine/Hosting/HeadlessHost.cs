@@ -76,6 +76,7 @@ public sealed class HeadlessHost : EngineHost
         };
         var host = new HeadlessHost(services, clock, input, renderer, log, audio, haptics);
         Time.MaximumDeltaTime = options.MaximumDeltaTime;
+        Application.ViewsOff = !options.Views;
         return host;
     }
 
@@ -103,7 +104,7 @@ public sealed class HeadlessHost : EngineHost
         }
     }
 
-    /// <summary>Runs one frame of <paramref name="seconds"/> and draws it.</summary>
+    /// <summary>Runs one frame of <paramref name="seconds"/> and draws it, unless views are off.</summary>
     public void Step(float seconds = 1f / 60f)
     {
         if (ClockFollowsFrames)
@@ -111,7 +112,10 @@ public sealed class HeadlessHost : EngineHost
             Clock.AdvanceSeconds(seconds);
         }
         Tick(seconds);
-        Draw();
+        if (!Application.ViewsOff)
+        {
+            Draw();
+        }
     }
 
     public void StepFrames(int frames, float seconds = 1f / 60f)

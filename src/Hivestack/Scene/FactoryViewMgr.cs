@@ -4,6 +4,7 @@ using Hivestack.Core.Pool;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.Floors;
 using Hivestack.Economy.Products;
+using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 using Hivestack.UI.Framework;
@@ -78,7 +79,14 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
 
     public void Clear() => ClearMsg();
 
-    public void Update() => currentFactoryView?.Update();
+    /// <summary>Moves the animals, fills the hives and loads the car; nothing of it is logic, so it rests while views are off.</summary>
+    public void Update()
+    {
+        if (!Application.ViewsOff)
+        {
+            currentFactoryView?.Update();
+        }
+    }
 
     public void InitFactory()
     {
