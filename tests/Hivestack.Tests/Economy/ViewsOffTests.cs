@@ -43,7 +43,7 @@ public sealed class ViewsOffTests
         Send.RegisterMsg(SendType.ShowTip, objs => offered.Add((TipInfo)objs[0]));
         for (var moment = 0; moment < 360; moment++)
         {
-            game.Host.RunFor(10, 0.1f);
+            game.Host.RunFor(10, 0.25f);
             PlayAMoment();
             foreach (var tip in offered)
             {
