@@ -23,8 +23,8 @@ public class EconomyBenchmarks
     private const int FRAMES_PER_SECOND = 60;
     private const int FRAMES_PER_HOUR = FRAMES_PER_SECOND * 60 * 60;
 
-    /// <summary>Frames per iteration of <see cref="FactoryFrame"/>: about half a minute of play from the prepared state.</summary>
-    private const int FRAMES_PER_ITERATION = 2000;
+    /// <summary>Frames per iteration of <see cref="FactoryFrame"/>: about five and a half minutes of play from the prepared state.</summary>
+    private const int FRAMES_PER_ITERATION = 20_000;
 
     private HeadlessHost? host;
 
@@ -43,6 +43,7 @@ public class EconomyBenchmarks
 
     [Benchmark]
     [InvocationCount(FRAMES_PER_ITERATION)]
+    [WarmupCount(5)]
     public void FactoryFrame() => host!.Step();
 
     [Benchmark]
