@@ -5,7 +5,7 @@ using Hivestack.Engine.Templates;
 
 namespace Hivestack.Benchmarks;
 
-/// <summary>Building one copy of a twelve-object UI template, as a pool does when it runs dry.</summary>
+/// <summary>Building one copy of a twelve-object UI template, as a pool does when it runs dry, and destroying it.</summary>
 [MemoryDiagnoser]
 public class TemplateBenchmarks
 {
@@ -27,6 +27,7 @@ public class TemplateBenchmarks
 
     private HeadlessHost host = null!;
     private JsonTemplate template = null!;
+    private int copies;
 
     [GlobalSetup]
     public void Setup()
@@ -39,6 +40,17 @@ public class TemplateBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
+    /// <summary>
+    /// The destroyed copies leave the behaviour lists at the next frame's end; a frame every
+    /// 256 copies keeps the scene the same size however many operations the runner makes.
+    /// </summary>
     [Benchmark]
-    public void InstantiateAndDestroy() => GameObject.Destroy(template.Instantiate(null));
+    public void InstantiateAndDestroy()
+    {
+        GameObject.Destroy(template.Instantiate(null));
+        if ((++copies & 255) == 0)
+        {
+            host.Step();
+        }
+    }
 }

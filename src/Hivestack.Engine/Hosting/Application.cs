@@ -42,6 +42,9 @@ public static class Application
     [ThreadStatic]
     private static Preferences.SaveBackupInfo? restoredSaveBackup;
 
+    [ThreadStatic]
+    private static bool viewsOff;
+
     public static bool IsFocused
     {
         get => !unfocused;
@@ -153,6 +156,17 @@ public static class Application
         internal set => restoredSaveBackup = value;
     }
 
+    /// <summary>
+    /// Whether the game runs without being shown (a headless host's fast mode): no frame is
+    /// drawn, and animators, particles and behaviours marked <see cref="Scene.ViewOnlyAttribute"/>
+    /// are not advanced. The game skips its own view work while this is set; its logic runs as with views on.
+    /// </summary>
+    public static bool ViewsOff
+    {
+        get => viewsOff;
+        internal set => viewsOff = value;
+    }
+
     public static void Reset()
     {
         saveFolder = null;
@@ -161,6 +175,7 @@ public static class Application
         restartRequested = false;
         beforeRestart = null;
         restoredSaveBackup = null;
+        viewsOff = false;
         saveBackups = null;
         saveError = null;
         unfocused = false;

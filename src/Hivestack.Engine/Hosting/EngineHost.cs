@@ -14,7 +14,7 @@ namespace Hivestack.Engine.Hosting;
 /// the order of a frame: time, input (polled, then delivered to the UI), scene loads,
 /// behaviours' Start and Update, routines, tweens, animators, particles, other frame
 /// systems, LateUpdate (UI layout settles here), the preferences commit; then
-/// <see cref="Draw"/>. Hosts call both once per frame, and forward focus changes and the quit.
+/// <see cref="Draw"/>. With <see cref="Application.ViewsOff"/> animators and particles stand still. Hosts call both once per frame, and forward focus changes and the quit.
 /// </summary>
 public class EngineHost : IDisposable
 {
@@ -117,9 +117,12 @@ public class EngineHost : IDisposable
         BehaviourRunner.RunUpdate();
         RoutineScheduler.RunFrame();
         Tweening.Tweens.Advance();
-        Animation.Animator.AdvanceAll();
-        Particles.ParticleBurst.AdvanceAll();
-        Particles.ParticleBurst3D.AdvanceAll();
+        if (!Application.ViewsOff)
+        {
+            Animation.Animator.AdvanceAll();
+            Particles.ParticleBurst.AdvanceAll();
+            Particles.ParticleBurst3D.AdvanceAll();
+        }
         for (var i = 0; i < frameSystems.Count; i++)
         {
             frameSystems[i].Advance();
@@ -146,9 +149,11 @@ public class EngineHost : IDisposable
         // The window stays as it is until the game says otherwise, so a full-screen game does not flicker to a window and back.
         var maximumDeltaTime = Time.MaximumDeltaTime;
         var fullScreen = Screen.FullScreen;
+        var viewsOff = Application.ViewsOff;
         EngineStatics.ResetAllButLog();
         Time.MaximumDeltaTime = maximumDeltaTime;
         Screen.FullScreen = fullScreen;
+        Application.ViewsOff = viewsOff;
         BindServices();
         if (firstSceneName is not null && firstSceneBuilder is not null)
         {

@@ -46,6 +46,7 @@ public static class EngineStatics
         Time.Reset();
         WallClock.Reset();
         Rng.Reset();
+        EffectRng.Reset();
         Input.Input.Reset();
         Prefs.Reset();
         Assets.Reset();

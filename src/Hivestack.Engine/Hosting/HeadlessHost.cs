@@ -89,6 +89,7 @@ public sealed class HeadlessHost : EngineHost
         };
         var host = new HeadlessHost(services, clock, input, renderer, log, audio, haptics, openedFolders);
         Time.MaximumDeltaTime = options.MaximumDeltaTime;
+        Application.ViewsOff = !options.Views;
         return host;
     }
 
@@ -116,7 +117,7 @@ public sealed class HeadlessHost : EngineHost
         }
     }
 
-    /// <summary>Runs one frame of <paramref name="seconds"/> and draws it.</summary>
+    /// <summary>Runs one frame of <paramref name="seconds"/> and draws it, unless views are off.</summary>
     public void Step(float seconds = 1f / 60f)
     {
         if (ClockFollowsFrames)
@@ -124,7 +125,10 @@ public sealed class HeadlessHost : EngineHost
             Clock.AdvanceSeconds(seconds);
         }
         Tick(seconds);
-        Draw();
+        if (!Application.ViewsOff)
+        {
+            Draw();
+        }
     }
 
     public void StepFrames(int frames, float seconds = 1f / 60f)

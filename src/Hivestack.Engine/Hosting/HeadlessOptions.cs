@@ -39,5 +39,11 @@ public sealed class HeadlessOptions
     /// <summary>Longest scaled frame step; raise it for tests that step in large frames.</summary>
     public float MaximumDeltaTime { get; init; } = 1f / 3f;
 
+    /// <summary>
+    /// False runs the game's logic without building any view: no draw lists, no animators or
+    /// particles, no view-only behaviours (see <see cref="Application.ViewsOff"/>).
+    /// </summary>
+    public bool Views { get; init; } = true;
+
     public IReadOnlyList<ILogSink> ExtraLogSinks { get; init; } = [];
 }

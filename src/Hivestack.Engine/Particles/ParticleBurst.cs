@@ -64,8 +64,8 @@ public sealed class ParticleBurst : Graphic
     {
         for (var i = 0; i < howMany && count < particles.Length; i++)
         {
-            var angle = (Direction + (Rng.Range(0f, 1f) - 0.5f) * Spread) * MathF.PI / 180f;
-            var speed = Rng.Range(MinSpeed, MaxSpeed);
+            var angle = (Direction + (EffectRng.Range(0f, 1f) - 0.5f) * Spread) * MathF.PI / 180f;
+            var speed = EffectRng.Range(MinSpeed, MaxSpeed);
             particles[count++] = new Particle
             {
                 Velocity = new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * speed,

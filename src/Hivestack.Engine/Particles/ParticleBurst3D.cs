@@ -71,14 +71,14 @@ public sealed class ParticleBurst3D : Behaviour
         for (var i = 0; i < howMany && count < particles.Length; i++)
         {
             // Uniform over the spherical cap of half-angle halfCone around the axis.
-            var cosTheta = 1 - Rng.Range(0f, 1f) * (1 - MathF.Cos(halfCone));
+            var cosTheta = 1 - EffectRng.Range(0f, 1f) * (1 - MathF.Cos(halfCone));
             var sinTheta = MathF.Sqrt(MathF.Max(0, 1 - cosTheta * cosTheta));
-            var (sinPhi, cosPhi) = MathF.SinCos(Rng.Range(0f, MathF.Tau));
+            var (sinPhi, cosPhi) = MathF.SinCos(EffectRng.Range(0f, MathF.Tau));
             var direction = axis * cosTheta + (side * cosPhi + other * sinPhi) * sinTheta;
             particles[count++] = new Particle3D
             {
                 Position = origin,
-                Velocity = direction * Rng.Range(MinSpeed, MaxSpeed),
+                Velocity = direction * EffectRng.Range(MinSpeed, MaxSpeed),
                 Lifetime = Lifetime,
             };
         }

@@ -18,6 +18,9 @@ public abstract class Behaviour : Component
 
     internal bool IsStarted { get; set; }
 
+    /// <summary>The frame callbacks this behaviour's type overrides; the runner calls no others.</summary>
+    internal FrameCalls Calls { get; set; }
+
     /// <summary>Whether the callbacks run; disabling keeps the object in the scene.</summary>
     public bool Enabled
     {

@@ -1,3 +1,4 @@
+using Hivestack.Engine.Scene;
 using System.Numerics;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Timing;
@@ -16,6 +17,7 @@ namespace Hivestack.Engine.UI;
 /// second of real time. The background is left clear unless <see cref="Background"/> is opaque.
 /// The models keep their place in the world; put them out of the main camera's way or on their layer only.
 /// </summary>
+[ViewOnly]
 public sealed class ModelView : Graphic
 {
     public ModelView() => RaycastTarget = false;

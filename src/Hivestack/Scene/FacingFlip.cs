@@ -9,6 +9,7 @@ namespace Hivestack.Scene;
 /// face left; the model's root turns toward where it flies, so the picture flips when that
 /// direction points right as the main camera sees it.
 /// </summary>
+[ViewOnly]
 public sealed class FacingFlip : Behaviour
 {
     /// <summary>Screen pixels the facing must lean to one side before the picture turns, so a head-on animal keeps its last look.</summary>

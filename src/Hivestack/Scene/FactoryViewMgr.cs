@@ -4,6 +4,7 @@ using Hivestack.Core.Pool;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.Floors;
 using Hivestack.Economy.Products;
+using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 using Hivestack.UI.Framework;
@@ -34,6 +35,7 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
     private readonly Action changeDone;
 
     // Every message the scene follows, in the order it subscribes; the same list unsubscribes.
+    // Those that only redraw panels or move animals are ignored while views are off.
     private readonly (SendType Type, BroadcastCallBack Handler)[] subscriptions;
 
     public FactoryViewMgr()
@@ -48,25 +50,25 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
             (SendType.HidePortal, OnHidePortal),
             (SendType.PreFactory, OnPreFactory),
             (SendType.ShowPortal, OnShowPortal),
-            (SendType.GoldChange, OnRefreshUI),
+            (SendType.GoldChange, ShownOnly(OnRefreshUI)),
             (SendType.WorldChange, OnWorldChange),
             (SendType.FloorUnlock, OnFloorUnlock),
             (SendType.NextFactory, OnNextFactory),
             (SendType.ShowNewFloor, OnShowNewFloor),
             (SendType.FloorUpgrade, OnFloorUpgrade),
             (SendType.UnlockAllView, OnUnlockAllView),
-            (SendType.DiamondChange, OnRefreshUI),
+            (SendType.DiamondChange, ShownOnly(OnRefreshUI)),
             (SendType.FloorEarnCoin, OnFloorEarnCoin),
             (SendType.FactoryChange, OnFactoryChange),
-            (SendType.SpeedBoostOpen, OnSpeedBoostOpen),
-            (SendType.RefreshFloorView, OnRefreshUI),
-            (SendType.FactoryCoinChange, OnFactoryCoinChange),
-            (SendType.ProductInfoChange, OnProductInfoChange),
+            (SendType.SpeedBoostOpen, ShownOnly(OnSpeedBoostOpen)),
+            (SendType.RefreshFloorView, ShownOnly(OnRefreshUI)),
+            (SendType.FactoryCoinChange, ShownOnly(OnFactoryCoinChange)),
+            (SendType.ProductInfoChange, ShownOnly(OnProductInfoChange)),
             (SendType.UnlockFloorSuccess, OnUnlockFloorSuccess),
-            (SendType.ProductMoveComplete, OnProductMoveComplete),
+            (SendType.ProductMoveComplete, ShownOnly(OnProductMoveComplete)),
             (SendType.FloorPrestigeUpgrade, OnFloorPrestigeUpgrade),
             (SendType.CheckUnlockTimeChange, OnCheckUnlockTimeChange),
-            (SendType.ClickCollectFactory, OnClickCollectFactory),
+            (SendType.ClickCollectFactory, ShownOnly(OnClickCollectFactory)),
         ];
     }
 
@@ -78,7 +80,14 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
 
     public void Clear() => ClearMsg();
 
-    public void Update() => currentFactoryView?.Update();
+    /// <summary>Moves the animals, fills the hives and loads the car; nothing of it is logic, so it rests while views are off.</summary>
+    public void Update()
+    {
+        if (!Application.ViewsOff)
+        {
+            currentFactoryView?.Update();
+        }
+    }
 
     public void InitFactory()
     {
@@ -211,6 +220,14 @@ public sealed class FactoryViewMgr : Singleton<FactoryViewMgr>
             Send.UnregisterMsg(type, handler);
         }
     }
+
+    private static BroadcastCallBack ShownOnly(BroadcastCallBack handler) => objs =>
+    {
+        if (!Application.ViewsOff)
+        {
+            handler(objs);
+        }
+    };
 
     private void OnHidePortal(object[] objs)
     {

@@ -8,6 +8,7 @@ using Hivestack.Economy.Factories;
 using Hivestack.Economy.Floors;
 using Hivestack.Economy.Products;
 using Hivestack.Engine.Animation;
+using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Randomness;
 using Hivestack.Engine.Scene;
 
@@ -257,13 +258,19 @@ public class FloorView
 
     public void ShowEarn(double gain)
     {
+        // Drawn with views off too, so that the game's random numbers run the same in both modes.
+        var jitter = Rng.Range(-0.25f, 0.25f);
+        if (Application.ViewsOff)
+        {
+            return;
+        }
         var text = ObjectPool.Instance.Get("Particle", "coinCount", false);
         if (text is null)
         {
             return;
         }
         var anchor = animEarn?.Transform.Position ?? Trans.Position;
-        text.Transform.Position = anchor + new Vector3(Rng.Range(-0.25f, 0.25f), 0, 0);
+        text.Transform.Position = anchor + new Vector3(jitter, 0, 0);
         var proxy = Util.AddMissingComponent<FxEarnProxy>(text);
         proxy.SetData(gain, this);
         if (!earnProxyList.Contains(proxy))

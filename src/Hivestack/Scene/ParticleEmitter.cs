@@ -5,6 +5,7 @@ using Hivestack.Engine.Timing;
 namespace Hivestack.Scene;
 
 /// <summary>Throws a burst from the scene emitter beside it whenever it is shown, and again every <see cref="Interval"/> seconds while shown (0: once).</summary>
+[ViewOnly]
 public sealed class ParticleEmitter : Behaviour
 {
     private ParticleBurst3D? burst;

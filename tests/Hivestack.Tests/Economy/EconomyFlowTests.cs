@@ -9,7 +9,7 @@ namespace Hivestack.Tests.Economy;
 /// <summary>A player's road through the economy on the shipped tables, with the frames and the clock moving.</summary>
 public sealed class EconomyFlowTests : IDisposable
 {
-    private EconomyGame game = new();
+    private EconomyGame game = new(views: false);
 
     private static CurrencyMgr Currency => CurrencyMgr.Instance;
 

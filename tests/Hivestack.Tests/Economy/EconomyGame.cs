@@ -10,13 +10,14 @@ namespace Hivestack.Tests.Economy;
 
 /// <summary>
 /// The real game with the shipped tables on the headless host, over a save that outlives
-/// the run, so a test can close the game and start it again later on the clock.
+/// the run, so a test can close the game and start it again later on the clock. Tests of the
+/// logic alone run it with <c>views: false</c>, which builds no view of the scene or the screen.
 /// </summary>
 public sealed class EconomyGame : IDisposable
 {
     public static readonly DateTimeOffset FirstDay = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
 
-    public EconomyGame(MemoryPreferenceStore? save = null, DateTimeOffset? start = null, int seed = 12345, int width = 540, int height = 960, ISaveBackups? backups = null, string? saveFolder = null)
+    public EconomyGame(MemoryPreferenceStore? save = null, DateTimeOffset? start = null, int seed = 12345, int width = 540, int height = 960, ISaveBackups? backups = null, string? saveFolder = null, bool views = true)
     {
         Save = save ?? new MemoryPreferenceStore();
         Host = GameHost.Start(new HeadlessOptions
@@ -29,7 +30,9 @@ public sealed class EconomyGame : IDisposable
             ScreenHeight = height,
             SaveBackups = backups,
             SaveFolder = saveFolder,
+            Views = views,
         });
+        Views = views;
         // The loading frames take no wall-clock time, so the time away a test sets is exactly what the game measures.
         Host.ClockFollowsFrames = false;
         Host.StepUntil(static () => Launch.Instance.IsStarted, "the game to finish starting", maxFrames: 600);
@@ -39,6 +42,8 @@ public sealed class EconomyGame : IDisposable
     public MemoryPreferenceStore Save { get; }
 
     public HeadlessHost Host { get; }
+
+    public bool Views { get; }
 
     public DateTimeOffset Now => Host.Clock.Now;
 
@@ -55,7 +60,7 @@ public sealed class EconomyGame : IDisposable
     {
         var later = Now + away;
         Dispose();
-        return new EconomyGame(Save, later);
+        return new EconomyGame(Save, later, views: Views);
     }
 
     /// <summary>
@@ -87,7 +92,7 @@ public sealed class EconomyGame : IDisposable
         }
         onDisk.Commit();
         Dispose();
-        return new EconomyGame(onDisk, later);
+        return new EconomyGame(onDisk, later, views: Views);
     }
 
     public void Dispose() => Host.DisposeCheckingLog();

@@ -13,7 +13,7 @@ namespace Hivestack.Tests.Goals;
 /// <summary>Hours of scripted play: the economy grows while missions, achievements and tips run beside it.</summary>
 public sealed class GoalsFlowTests : IDisposable
 {
-    private readonly EconomyGame game = new();
+    private readonly EconomyGame game = new(views: false);
     private readonly List<TipInfo> offered = [];
 
     public GoalsFlowTests() => Send.RegisterMsg(SendType.ShowTip, objs => offered.Add((TipInfo)objs[0]));
