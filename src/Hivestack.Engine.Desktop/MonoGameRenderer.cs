@@ -196,6 +196,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
             new XnaVector2(rect.Width, rect.Height), SpriteEffects.None, 0f);
     }
 
+    /// <summary>A text in at most three draws of its glyphs: the shadow, the outline's shapes, then the text.</summary>
     private void DrawText(SpriteBatch spriteBatch, in DrawCommand command)
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontPath is null || command.Color.A <= 0)
@@ -214,15 +215,32 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
             var width = font.MeasureString(command.Text).X;
             x += command.Align == TextAlign.Center ? (rect.Width - width) / 2 : rect.Width - width;
         }
+        var style = command.Style;
+        if (style.HasShadow)
+        {
+            DrawGlyphs(spriteBatch, font, command, x + style.ShadowOffset.X, rect.Y + style.ShadowOffset.Y, style.ShadowColor, FontSystemEffect.None, 0);
+        }
+        if (style.HasOutline)
+        {
+            // An outline's bitmap is padded by the effect amount on every side and placed where the plain glyph's corner is.
+            var amount = OutlineGlyphs.EffectAmount(style.OutlineWidth);
+            DrawGlyphs(spriteBatch, font, command, x - amount, rect.Y - amount, style.OutlineColor, FontSystemEffect.Stroked, amount);
+        }
+        DrawGlyphs(spriteBatch, font, command, x, rect.Y, command.Color, FontSystemEffect.None, 0);
+    }
+
+    private static void DrawGlyphs(SpriteBatch spriteBatch, SpriteFontBase font, in DrawCommand command, float x, float y, EngineColor color,
+        FontSystemEffect effect, int effectAmount)
+    {
         if (command.Rotation != 0)
         {
-            var turned = Turn(new XnaVector2(x, rect.Y), command);
-            spriteBatch.DrawString(font, command.Text, turned, Premultiplied(command.Color), rotation: command.Rotation);
+            var turned = Turn(new XnaVector2(x, y), command);
+            spriteBatch.DrawString(font, command.Text, turned, Premultiplied(color), rotation: command.Rotation, effect: effect, effectAmount: effectAmount);
             return;
         }
         // Whole pixels keep the glyphs crisp.
-        var position = new XnaVector2(MathF.Round(x), MathF.Round(rect.Y));
-        spriteBatch.DrawString(font, command.Text, position, Premultiplied(command.Color));
+        var position = new XnaVector2(MathF.Round(x), MathF.Round(y));
+        spriteBatch.DrawString(font, command.Text, position, Premultiplied(color), effect: effect, effectAmount: effectAmount);
     }
 
     private void Begin2D(SpriteBatch spriteBatch) =>
