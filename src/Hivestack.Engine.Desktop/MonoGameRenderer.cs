@@ -32,6 +32,12 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
 
     public (int Width, int Height) ScreenSize => (area.Width, area.Height);
 
+    /// <summary>The graphics device's draw calls for the frames drawn so far, the 3D passes' included.</summary>
+    public long DrawCalls { get; private set; }
+
+    /// <summary>The quads the sprite batches drew for the frames drawn so far.</summary>
+    public long SpritesDrawn { get; private set; }
+
     /// <summary>Whether a frame has been drawn into the picture since it was last (re)made.</summary>
     public bool HasFrame { get; private set; }
 
@@ -52,6 +58,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         {
             return;
         }
+        var metricsBefore = device.Metrics;
         var target = EnsureFrame(device);
         device.SetRenderTarget(target);
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(list.ClearColor), 1f, 0);
@@ -95,6 +102,9 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         batch.End();
         device.SetRenderTarget(null);
         HasFrame = true;
+        var metrics = device.Metrics;
+        DrawCalls += metrics.DrawCount - metricsBefore.DrawCount;
+        SpritesDrawn += metrics.SpriteCount - metricsBefore.SpriteCount;
     }
 
     /// <summary>Draws the last frame into the window's back buffer, centred between black bars.</summary>

@@ -74,7 +74,9 @@ public sealed class TextLayout
             {
                 var offset = measurer.Measure(font, size, source.AsSpan(start, at - start));
                 var piece = source.AsSpan(at, until - at);
-                runs.Add(new TextRun(piece.ToString(), x + offset, y, measurer.Measure(font, size, piece), color));
+                // A label that is one run (most are) keeps its own string: relaying it out makes no copy.
+                var runText = piece.Length == source.Length ? source : piece.ToString();
+                runs.Add(new TextRun(runText, x + offset, y, measurer.Measure(font, size, piece), color));
             }
             at = until;
         }
