@@ -16,6 +16,7 @@ public sealed class TextLayout
     private readonly List<TextRun> runs = [];
     private readonly List<(int Start, int End, Color Color)> spans = [];
     private readonly List<(int Start, int End)> lines = [];
+    private readonly List<(int Start, Color Color, int SpanIndex)> openTags = [];
     private readonly System.Text.StringBuilder plain = new();
 
     public IReadOnlyList<TextRun> Runs => runs;
@@ -117,7 +118,8 @@ public sealed class TextLayout
             PlainText = text;
             return;
         }
-        var open = new List<(int Start, Color Color, int SpanIndex)>();
+        var open = openTags;
+        open.Clear();
         var i = 0;
         while (i < text.Length)
         {
