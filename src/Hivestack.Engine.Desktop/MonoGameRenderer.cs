@@ -74,7 +74,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
                     FillRect(batch, pixel, command);
                     break;
                 case DrawCommandKind.Text:
-                    DrawText(batch, command);
+                    i = DrawTexts(batch, commands, i) - 1;
                     break;
                 case DrawCommandKind.Sprite:
                     DrawSprite(batch, device, command);
@@ -206,8 +206,35 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
             new XnaVector2(rect.Width, rect.Height), SpriteEffects.None, 0f);
     }
 
-    /// <summary>A text in at most three draws of its glyphs: the shadow, the outline's shapes, then the text.</summary>
-    private void DrawText(SpriteBatch spriteBatch, in DrawCommand command)
+    /// <summary>
+    /// The text at <paramref name="first"/> and the texts right after it edged the same way (the
+    /// runs of one label, most often): their shadows and outlines first, then the texts over them,
+    /// so one run's edge never covers the run before it. Returns the index after the last.
+    /// </summary>
+    private int DrawTexts(SpriteBatch spriteBatch, IReadOnlyList<DrawCommand> commands, int first)
+    {
+        var style = commands[first].Style;
+        var end = first + 1;
+        if (style.HasOutline || style.HasShadow)
+        {
+            while (end < commands.Count && commands[end].Kind == DrawCommandKind.Text && commands[end].Style == style)
+            {
+                end++;
+            }
+            for (var i = first; i < end; i++)
+            {
+                DrawText(spriteBatch, commands[i], edge: true);
+            }
+        }
+        for (var i = first; i < end; i++)
+        {
+            DrawText(spriteBatch, commands[i], edge: false);
+        }
+        return end;
+    }
+
+    /// <summary>A text's shadow and outline (one draw of its glyphs each), or the text itself.</summary>
+    private void DrawText(SpriteBatch spriteBatch, in DrawCommand command, bool edge)
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontPath is null || command.Color.A <= 0)
         {
@@ -225,6 +252,11 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
             var width = font.MeasureString(command.Text).X;
             x += command.Align == TextAlign.Center ? (rect.Width - width) / 2 : rect.Width - width;
         }
+        if (!edge)
+        {
+            DrawGlyphs(spriteBatch, font, command, x, rect.Y, command.Color, FontSystemEffect.None, 0);
+            return;
+        }
         var style = command.Style;
         if (style.HasShadow)
         {
@@ -236,7 +268,6 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
             var amount = OutlineGlyphs.EffectAmount(style.OutlineWidth);
             DrawGlyphs(spriteBatch, font, command, x - amount, rect.Y - amount, style.OutlineColor, FontSystemEffect.Stroked, amount);
         }
-        DrawGlyphs(spriteBatch, font, command, x, rect.Y, command.Color, FontSystemEffect.None, 0);
     }
 
     private static void DrawGlyphs(SpriteBatch spriteBatch, SpriteFontBase font, in DrawCommand command, float x, float y, EngineColor color,
