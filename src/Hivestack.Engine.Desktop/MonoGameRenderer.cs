@@ -207,9 +207,9 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
     }
 
     /// <summary>
-    /// The text at <paramref name="first"/> and the texts right after it edged the same way (the
-    /// runs of one label, most often): their shadows and outlines first, then the texts over them,
-    /// so one run's edge never covers the run before it. Returns the index after the last.
+    /// The text at <paramref name="first"/> and the runs of the same line after it: their shadows and
+    /// outlines first, then the texts over them, so one run's edge never covers the run before it.
+    /// Returns the index after the last.
     /// </summary>
     private int DrawTexts(SpriteBatch spriteBatch, IReadOnlyList<DrawCommand> commands, int first)
     {
@@ -217,7 +217,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         var end = first + 1;
         if (style.HasOutline || style.HasShadow)
         {
-            while (end < commands.Count && commands[end].Kind == DrawCommandKind.Text && commands[end].Style == style)
+            while (end < commands.Count && IsNextRun(commands[first], commands[end]))
             {
                 end++;
             }
@@ -232,6 +232,11 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         }
         return end;
     }
+
+    /// <summary>Whether a text continues a line: edged alike, at the same size, top and turn. Separate labels overlap as drawn.</summary>
+    private static bool IsNextRun(in DrawCommand line, in DrawCommand next) =>
+        next.Kind == DrawCommandKind.Text && next.Style == line.Style && next.FontSize == line.FontSize && next.Rect.Y == line.Rect.Y
+        && next.Rotation == line.Rotation && next.Origin == line.Origin && next.Rect.X > line.Rect.X;
 
     /// <summary>A text's shadow and outline (one draw of its glyphs each), or the text itself.</summary>
     private void DrawText(SpriteBatch spriteBatch, in DrawCommand command, bool edge)
