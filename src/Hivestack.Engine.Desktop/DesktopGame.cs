@@ -37,6 +37,7 @@ public sealed class DesktopGame : Game
     private bool fullScreenApplied;
     private bool screenshotSaved;
     private long drawAllocations;
+    private long lateDrawAllocations;
 
     internal DesktopGame(DesktopHostOptions options, IResourceProvider resources)
     {
@@ -144,7 +145,12 @@ public sealed class DesktopGame : Game
         FramesDrawn++;
         if (FramesDrawn > WARM_UP_FRAMES)
         {
-            drawAllocations += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            drawAllocations += allocated;
+            if (FramesDrawn > LateHalfStart)
+            {
+                lateDrawAllocations += allocated;
+            }
         }
         if (FramesDrawn == 1)
         {
@@ -163,6 +169,9 @@ public sealed class DesktopGame : Game
         base.Draw(gameTime);
     }
 
+    /// <summary>A counted run's second half, where the caches have long warmed up; a run without a count has none.</summary>
+    private long LateHalfStart => options.ExitAfterFrames is int frames ? Math.Max(WARM_UP_FRAMES, frames / 2) : long.MaxValue;
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (options.ScreenshotPath is not null && !screenshotSaved)
@@ -175,6 +184,11 @@ public sealed class DesktopGame : Game
         if (FramesDrawn > WARM_UP_FRAMES)
         {
             Log.Info($"Drawing allocated {drawAllocations / (FramesDrawn - WARM_UP_FRAMES)} bytes a frame after the first {WARM_UP_FRAMES} frames");
+            if (FramesDrawn > LateHalfStart)
+            {
+                Log.Info($"Drawing allocated {lateDrawAllocations / (FramesDrawn - LateHalfStart)} bytes a frame over frames {LateHalfStart + 1} to {FramesDrawn}");
+            }
+            Log.Info($"Drawing took {renderer.DrawCalls / FramesDrawn} draw calls and {renderer.SpritesDrawn / FramesDrawn} sprites a frame");
         }
         host?.NotifyQuit();
         base.OnExiting(sender, args);

@@ -7,7 +7,8 @@ namespace Hivestack.Engine.Desktop;
 /// <summary>
 /// One font system per font file, found by resource path without extension
 /// ("Fonts/Display" is Fonts/Display.ttf under the resource root). A font system
-/// renders its file at any size and keeps the glyphs it made. A missing font is
+/// renders its file at any size and keeps the glyphs it made, plain and as outlines
+/// (<see cref="OutlineGlyphs"/>), in one atlas. A missing font is
 /// reported once and then drawn as nothing.
 /// </summary>
 internal sealed class FontCache(IResourceProvider provider) : IDisposable
@@ -50,7 +51,7 @@ internal sealed class FontCache(IResourceProvider provider) : IDisposable
             }
             using var bytes = new MemoryStream();
             stream.CopyTo(bytes);
-            var system = new FontSystem();
+            var system = new FontSystem(new FontSystemSettings { GlyphRenderer = OutlineGlyphs.Render });
             try
             {
                 system.AddFont(bytes.ToArray());

@@ -32,6 +32,12 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
 
     public (int Width, int Height) ScreenSize => (area.Width, area.Height);
 
+    /// <summary>The graphics device's draw calls for the frames drawn so far, the 3D passes' included.</summary>
+    public long DrawCalls { get; private set; }
+
+    /// <summary>The quads the sprite batches drew for the frames drawn so far.</summary>
+    public long SpritesDrawn { get; private set; }
+
     /// <summary>Whether a frame has been drawn into the picture since it was last (re)made.</summary>
     public bool HasFrame { get; private set; }
 
@@ -52,6 +58,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         {
             return;
         }
+        var metricsBefore = device.Metrics;
         var target = EnsureFrame(device);
         device.SetRenderTarget(target);
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(list.ClearColor), 1f, 0);
@@ -67,7 +74,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
                     FillRect(batch, pixel, command);
                     break;
                 case DrawCommandKind.Text:
-                    DrawText(batch, command);
+                    i = DrawTexts(batch, commands, i) - 1;
                     break;
                 case DrawCommandKind.Sprite:
                     DrawSprite(batch, device, command);
@@ -95,6 +102,9 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         batch.End();
         device.SetRenderTarget(null);
         HasFrame = true;
+        var metrics = device.Metrics;
+        DrawCalls += metrics.DrawCount - metricsBefore.DrawCount;
+        SpritesDrawn += metrics.SpriteCount - metricsBefore.SpriteCount;
     }
 
     /// <summary>Draws the last frame into the window's back buffer, centred between black bars.</summary>
@@ -196,7 +206,40 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
             new XnaVector2(rect.Width, rect.Height), SpriteEffects.None, 0f);
     }
 
-    private void DrawText(SpriteBatch spriteBatch, in DrawCommand command)
+    /// <summary>
+    /// The text at <paramref name="first"/> and the runs of the same line after it: their shadows and
+    /// outlines first, then the texts over them, so one run's edge never covers the run before it.
+    /// Returns the index after the last.
+    /// </summary>
+    private int DrawTexts(SpriteBatch spriteBatch, IReadOnlyList<DrawCommand> commands, int first)
+    {
+        var style = commands[first].Style;
+        var end = first + 1;
+        if (style.HasOutline || style.HasShadow)
+        {
+            while (end < commands.Count && IsNextRun(commands[first], commands[end]))
+            {
+                end++;
+            }
+            for (var i = first; i < end; i++)
+            {
+                DrawText(spriteBatch, commands[i], edge: true);
+            }
+        }
+        for (var i = first; i < end; i++)
+        {
+            DrawText(spriteBatch, commands[i], edge: false);
+        }
+        return end;
+    }
+
+    /// <summary>Whether a text continues a line: edged alike, at the same size, top and turn. Separate labels overlap as drawn.</summary>
+    private static bool IsNextRun(in DrawCommand line, in DrawCommand next) =>
+        next.Kind == DrawCommandKind.Text && next.Style == line.Style && next.FontSize == line.FontSize && next.Rect.Y == line.Rect.Y
+        && next.Rotation == line.Rotation && next.Origin == line.Origin && next.Rect.X > line.Rect.X;
+
+    /// <summary>A text's shadow and outline (one draw of its glyphs each), or the text itself.</summary>
+    private void DrawText(SpriteBatch spriteBatch, in DrawCommand command, bool edge)
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontPath is null || command.Color.A <= 0)
         {
@@ -214,15 +257,36 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
             var width = font.MeasureString(command.Text).X;
             x += command.Align == TextAlign.Center ? (rect.Width - width) / 2 : rect.Width - width;
         }
+        if (!edge)
+        {
+            DrawGlyphs(spriteBatch, font, command, x, rect.Y, command.Color, FontSystemEffect.None, 0);
+            return;
+        }
+        var style = command.Style;
+        if (style.HasShadow)
+        {
+            DrawGlyphs(spriteBatch, font, command, x + style.ShadowOffset.X, rect.Y + style.ShadowOffset.Y, style.ShadowColor, FontSystemEffect.None, 0);
+        }
+        if (style.HasOutline)
+        {
+            // An outline's bitmap is padded by the effect amount on every side and placed where the plain glyph's corner is.
+            var amount = OutlineGlyphs.EffectAmount(style.OutlineWidth);
+            DrawGlyphs(spriteBatch, font, command, x - amount, rect.Y - amount, style.OutlineColor, FontSystemEffect.Stroked, amount);
+        }
+    }
+
+    private static void DrawGlyphs(SpriteBatch spriteBatch, SpriteFontBase font, in DrawCommand command, float x, float y, EngineColor color,
+        FontSystemEffect effect, int effectAmount)
+    {
         if (command.Rotation != 0)
         {
-            var turned = Turn(new XnaVector2(x, rect.Y), command);
-            spriteBatch.DrawString(font, command.Text, turned, Premultiplied(command.Color), rotation: command.Rotation);
+            var turned = Turn(new XnaVector2(x, y), command);
+            spriteBatch.DrawString(font, command.Text, turned, Premultiplied(color), rotation: command.Rotation, effect: effect, effectAmount: effectAmount);
             return;
         }
         // Whole pixels keep the glyphs crisp.
-        var position = new XnaVector2(MathF.Round(x), MathF.Round(rect.Y));
-        spriteBatch.DrawString(font, command.Text, position, Premultiplied(command.Color));
+        var position = new XnaVector2(MathF.Round(x), MathF.Round(y));
+        spriteBatch.DrawString(font, command.Text, position, Premultiplied(color), effect: effect, effectAmount: effectAmount);
     }
 
     private void Begin2D(SpriteBatch spriteBatch) =>

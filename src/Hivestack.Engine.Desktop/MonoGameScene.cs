@@ -12,9 +12,10 @@ namespace Hivestack.Engine.Desktop;
 /// <summary>
 /// Draws the engine's scene passes with the built-in basic effect: a gradient background,
 /// then the meshes lit per vertex with the depth buffer on, then the billboards alpha-blended
-/// back to front, testing depth without writing it. The built-in meshes' buffers are made
-/// once; cut meshes are clipped on the processor into a reused array each frame. Textured
-/// meshes are drawn after the plain ones and blended by their texture's alpha.
+/// back to front, testing depth without writing it. The plain meshes are moved into world space
+/// on the processor and drawn in one call for each lighting; the textured ones use the built-in
+/// meshes' buffers, made once, and are drawn after the plain ones, blended by their texture's
+/// alpha. Cut meshes are clipped on the processor into reused arrays each frame.
 /// </summary>
 internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
 {
@@ -31,6 +32,8 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
     private readonly RasterizerState solid = new() { CullMode = CullMode.CullClockwiseFace, ScissorTestEnable = true };
     private readonly RasterizerState twoSided = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private VertexPositionNormalTexture[] clipped = new VertexPositionNormalTexture[256];
+    private ColoredMeshVertex[] batchVertices = new ColoredMeshVertex[4096];
+    private int[] batchIndices = new int[8192];
     private GraphicsDevice? device;
     private BasicEffect? meshEffect;
     private BasicEffect? flatEffect;
@@ -138,15 +141,13 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
         var graphics = device!;
         graphics.DepthStencilState = DepthStencilState.Default;
         graphics.SamplerStates[0] = SamplerState.LinearClamp;
-        // Plain meshes first; textured ones after them, blended, so a sprite's clear texels show the meshes behind.
+        // Plain meshes first, lit ones and unlit ones each in one draw call; textured ones after them, blended,
+        // so a sprite's clear texels show the meshes behind.
         graphics.BlendState = BlendState.Opaque;
-        foreach (ref readonly var item in meshes)
-        {
-            if (item.Texture is null)
-            {
-                DrawMesh(effect, item, null);
-            }
-        }
+        graphics.RasterizerState = solid;
+        DrawPlainMeshes(effect, meshes, lit: true);
+        DrawPlainMeshes(effect, meshes, lit: false);
+        effect.VertexColorEnabled = false;
         graphics.BlendState = BlendState.AlphaBlend;
         foreach (ref readonly var item in meshes)
         {
@@ -154,6 +155,76 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
             {
                 DrawMesh(effect, item, texture);
             }
+        }
+    }
+
+    /// <summary>
+    /// The untextured meshes of one lighting, moved into world space on the processor and drawn
+    /// together; the normals are turned by each world matrix's inverse transpose, as the effect would.
+    /// </summary>
+    private void DrawPlainMeshes(BasicEffect effect, ReadOnlySpan<MeshItem> meshes, bool lit)
+    {
+        var vertexCount = 0;
+        var indexCount = 0;
+        foreach (ref readonly var item in meshes)
+        {
+            if (item.Texture is not null || item.Lit != lit)
+            {
+                continue;
+            }
+            var world = item.World;
+            var normals = NumericsMatrix.Invert(world, out var inverse) ? NumericsMatrix.Transpose(inverse) : world;
+            var colour = new XnaColor(ToVector3(item.Color));
+            if (item.IsCut)
+            {
+                var count = clipper.Clip(PrimitiveGeometry.Get(item.Mesh), item.CutHeight);
+                EnsureBatchRoom(vertexCount + count, indexCount + count);
+                var triangles = clipper.Triangles;
+                for (var i = 0; i < count; i++)
+                {
+                    batchIndices[indexCount++] = vertexCount;
+                    batchVertices[vertexCount++] = Corner(triangles[i], world, normals, colour);
+                }
+                continue;
+            }
+            var geometry = PrimitiveGeometry.Get(item.Mesh);
+            EnsureBatchRoom(vertexCount + geometry.Vertices.Length, indexCount + geometry.Indices.Length);
+            foreach (var index in geometry.Indices)
+            {
+                batchIndices[indexCount++] = vertexCount + index;
+            }
+            foreach (var corner in geometry.Vertices)
+            {
+                batchVertices[vertexCount++] = Corner(corner, world, normals, colour);
+            }
+        }
+        if (indexCount < 3)
+        {
+            return;
+        }
+        effect.World = Matrix.Identity;
+        effect.DiffuseColor = Vector3.One;
+        effect.Alpha = 1;
+        effect.LightingEnabled = lit;
+        effect.TextureEnabled = false;
+        effect.Texture = null;
+        effect.VertexColorEnabled = true;
+        effect.CurrentTechnique.Passes[0].Apply();
+        device!.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, batchVertices, 0, vertexCount, batchIndices, 0, indexCount / 3);
+    }
+
+    private static ColoredMeshVertex Corner(in MeshVertex corner, in NumericsMatrix world, in NumericsMatrix normals, XnaColor colour) =>
+        new(ToXna(NumericsVector3.Transform(corner.Position, world)), ToXna(NumericsVector3.TransformNormal(corner.Normal, normals)), colour);
+
+    private void EnsureBatchRoom(int vertices, int indices)
+    {
+        if (batchVertices.Length < vertices)
+        {
+            Array.Resize(ref batchVertices, Math.Max(vertices, batchVertices.Length * 2));
+        }
+        if (batchIndices.Length < indices)
+        {
+            Array.Resize(ref batchIndices, Math.Max(indices, batchIndices.Length * 2));
         }
     }
 

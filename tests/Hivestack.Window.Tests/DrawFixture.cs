@@ -7,7 +7,7 @@ namespace Hivestack.Window.Tests;
 
 /// <summary>
 /// Draws a known picture (colours, a half-transparent square, text in three
-/// alignments, a marker at the pointer) and logs each left press with where the engine
+/// alignments, an outlined text, a marker at the pointer) and logs each left press with where the engine
 /// saw it, so the tests can check the window backend pixel by pixel.
 /// </summary>
 public sealed class DrawFixture : Behaviour, IDrawHandler
@@ -21,6 +21,8 @@ public sealed class DrawFixture : Behaviour, IDrawHandler
     public static readonly RectF LeftText = new(10, 200, 520, 60);
     public static readonly RectF CentreText = new(10, 300, 520, 60);
     public static readonly RectF RightText = new(10, 400, 520, 60);
+    public static readonly RectF OutlinedText = new(10, 500, 520, 60);
+    public const float OUTLINE_WIDTH = 4;
 
     public int DrawOrder => 0;
 
@@ -33,6 +35,7 @@ public sealed class DrawFixture : Behaviour, IDrawHandler
         list.Text("Hivestack", FONT, 48, LeftText, Color.White, TextAlign.Left);
         list.Text("Hivestack", FONT, 48, CentreText, Color.White, TextAlign.Center);
         list.Text("Hivestack", FONT, 48, RightText, Color.White, TextAlign.Right);
+        list.Text("Hivestack", FONT, 48, OutlinedText, Color.White, TextAlign.Left, style: TextStyle.Outline(OUTLINE_WIDTH, new Color(1, 0, 0)));
         if (Input.PointerInside)
         {
             var p = Input.MousePosition;

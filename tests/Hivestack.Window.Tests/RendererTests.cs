@@ -16,7 +16,7 @@ public sealed class RendererTests(ITestOutputHelper output)
     private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
     [WindowFact]
-    public void The_frame_holds_exact_colours_straight_alpha_blending_and_aligned_text()
+    public void The_frame_holds_exact_colours_straight_alpha_blending_and_aligned_outlined_text()
     {
         var shot = Screenshots.PathFor("renderer-fixture");
         using var fixture = GameProcess.StartFixture(GameProcess.NewHome(),
@@ -44,6 +44,15 @@ public sealed class RendererTests(ITestOutputHelper output)
         Assert.Equal(left.Last - left.First, centre.Last - centre.First);
         Assert.Equal(left.Last - left.First, right.Last - right.First);
         Assert.True(image.DistinctColours() >= 6, $"only {image.DistinctColours()} colours in the frame");
+
+        // The outline is a band of its width all round the text, under it: the text keeps its own size and place.
+        var fill = Extent(image, DrawFixture.OutlinedText, static p => p.R > 200 && p.G > 200 && p.B > 200);
+        var edge = Extent(image, DrawFixture.OutlinedText with { Y = DrawFixture.OutlinedText.Y - 10, Height = 80 },
+            static p => p.R > 200 && p.G < 60 && p.B < 60);
+        Assert.Equal((left.First, left.Last), (fill.Left, fill.Right));
+        var width = DrawFixture.OUTLINE_WIDTH;
+        Assert.All([fill.Left - edge.Left, edge.Right - fill.Right, fill.Top - edge.Top, edge.Bottom - fill.Bottom],
+            reach => Assert.InRange(reach, width - 1.5f, width + 1.5f));
     }
 
     [WindowFact]
@@ -95,6 +104,24 @@ public sealed class RendererTests(ITestOutputHelper output)
         var (r, g, b, _) = image[x, y];
         Assert.True(Math.Abs(r - expected.R) <= TOLERANCE && Math.Abs(g - expected.G) <= TOLERANCE && Math.Abs(b - expected.B) <= TOLERANCE,
             $"{what} at {x},{y}: expected {expected}, got ({r}, {g}, {b})");
+    }
+
+    /// <summary>The bounds of the pixels in a rectangle that pass a test; fails when there are none.</summary>
+    private static (int Left, int Top, int Right, int Bottom) Extent(PngImage image, RectF rect, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
+        for (var y = (int)rect.Y; y < (int)rect.Bottom; y++)
+        {
+            for (var x = (int)rect.X; x < (int)rect.Right; x++)
+            {
+                if (test(image[x, y]))
+                {
+                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+                }
+            }
+        }
+        Assert.True(right >= 0, $"nothing of the kind drawn in {rect}");
+        return (left, top, right, bottom);
     }
 
     /// <summary>The first and last columns with near-white pixels inside a text rectangle; fails when the text is missing or spills above it.</summary>

@@ -9,7 +9,8 @@ namespace Hivestack.Engine.Rendering;
 /// nine-slice commands carry the screen size of the borders (left, top, right, bottom);
 /// polygon commands point into the list's vertices. Rectangles, sprites, nine-slices and
 /// texts may be turned by <see cref="Rotation"/> (radians, clockwise) about <see cref="Origin"/>
-/// (screen pixels); the rectangle is the one before turning.
+/// (screen pixels); the rectangle is the one before turning. A text's outline and shadow are
+/// part of its one command (<see cref="Style"/>).
 /// </summary>
 public readonly record struct DrawCommand(
     DrawCommandKind Kind,
@@ -25,4 +26,5 @@ public readonly record struct DrawCommand(
     int VertexStart = 0,
     int VertexCount = 0,
     float Rotation = 0,
-    Vector2 Origin = default);
+    Vector2 Origin = default,
+    TextStyle Style = default);

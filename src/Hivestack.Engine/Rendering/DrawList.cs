@@ -33,10 +33,13 @@ public sealed class DrawList
     public void FillRect(RectF rect, Color color, float rotation = 0, Vector2 origin = default) =>
         commands.Add(new DrawCommand(DrawCommandKind.FillRect, rect, color, Rotation: rotation, Origin: origin));
 
-    /// <summary>Draws a single line of text; the rectangle's top edge is the text's top, alignment is within its width.</summary>
+    /// <summary>
+    /// Draws a single line of text, outlined or shadowed as <paramref name="style"/> says; the
+    /// rectangle's top edge is the text's top, alignment is within its width.
+    /// </summary>
     public void Text(string text, string fontPath, float size, RectF rect, Color color, TextAlign align = TextAlign.Left,
-        float rotation = 0, Vector2 origin = default) =>
-        commands.Add(new DrawCommand(DrawCommandKind.Text, rect, color, text, fontPath, size, align, Rotation: rotation, Origin: origin));
+        float rotation = 0, Vector2 origin = default, TextStyle style = default) =>
+        commands.Add(new DrawCommand(DrawCommandKind.Text, rect, color, text, fontPath, size, align, Rotation: rotation, Origin: origin, Style: style));
 
     /// <summary>Draws the <paramref name="source"/> part (0 to 1 of the sprite's size) of a sprite over the rectangle, tinted.</summary>
     public void Sprite(Sprite sprite, RectF rect, Color color, RectF source, float rotation = 0, Vector2 origin = default) =>

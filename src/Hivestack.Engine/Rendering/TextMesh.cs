@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Hivestack.Engine.Scene;
 
 namespace Hivestack.Engine.Rendering;
@@ -17,7 +16,6 @@ public sealed class TextMesh : Behaviour
 
     [ThreadStatic]
     private static List<TextMesh>? enabled;
-    private static readonly ImmutableArray<(float X, float Y)> outlineOffsets = [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)];
 
     private string value = "";
     private string[] lines = [];
@@ -71,19 +69,10 @@ public sealed class TextMesh : Behaviour
         }
         var lineHeight = pixelSize * LINE_SPACING;
         var top = at.Y - (lineHeight * (lines.Length - 1) + pixelSize) / 2;
-        var outline = OutlineWidth * pixelSize;
+        var style = OutlineWidth > 0 ? TextStyle.Outline(OutlineWidth * pixelSize, OutlineColor.WithAlpha(OutlineColor.A * Color.A)) : default;
         for (var i = 0; i < lines.Length; i++)
         {
-            var rect = new RectF(at.X, top + i * lineHeight, 0, pixelSize);
-            if (outline > 0 && OutlineColor.A > 0)
-            {
-                var edge = OutlineColor.WithAlpha(OutlineColor.A * Color.A);
-                foreach (var (dx, dy) in outlineOffsets)
-                {
-                    list.Text(lines[i], Font, pixelSize, rect with { X = rect.X + dx * outline, Y = rect.Y + dy * outline }, edge, TextAlign.Center);
-                }
-            }
-            list.Text(lines[i], Font, pixelSize, rect, Color, TextAlign.Center);
+            list.Text(lines[i], Font, pixelSize, new RectF(at.X, top + i * lineHeight, 0, pixelSize), Color, TextAlign.Center, style: style);
         }
     }
 

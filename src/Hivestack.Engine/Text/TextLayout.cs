@@ -16,6 +16,7 @@ public sealed class TextLayout
     private readonly List<TextRun> runs = [];
     private readonly List<(int Start, int End, Color Color)> spans = [];
     private readonly List<(int Start, int End)> lines = [];
+    private readonly List<(int Start, Color Color, int SpanIndex)> openTags = [];
     private readonly System.Text.StringBuilder plain = new();
 
     public IReadOnlyList<TextRun> Runs => runs;
@@ -74,7 +75,9 @@ public sealed class TextLayout
             {
                 var offset = measurer.Measure(font, size, source.AsSpan(start, at - start));
                 var piece = source.AsSpan(at, until - at);
-                runs.Add(new TextRun(piece.ToString(), x + offset, y, measurer.Measure(font, size, piece), color));
+                // A label that is one run (most are) keeps its own string: relaying it out makes no copy.
+                var runText = piece.Length == source.Length ? source : piece.ToString();
+                runs.Add(new TextRun(runText, x + offset, y, measurer.Measure(font, size, piece), color));
             }
             at = until;
         }
@@ -115,7 +118,8 @@ public sealed class TextLayout
             PlainText = text;
             return;
         }
-        var open = new List<(int Start, Color Color, int SpanIndex)>();
+        var open = openTags;
+        open.Clear();
         var i = 0;
         while (i < text.Length)
         {

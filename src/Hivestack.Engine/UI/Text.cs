@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Text;
 
@@ -11,9 +12,6 @@ namespace Hivestack.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    /// <summary>Screen pixels between the rings of an outline and between the copies on a ring: less than a bold stroke is wide.</summary>
-    private const float MAX_OUTLINE_STEP = 3f;
-
     private const string DISPLAY_FONT = "Fonts/Display";
 
     [ThreadStatic]
@@ -117,56 +115,21 @@ public sealed class Text : Graphic
         var rect = RectTransform.ScreenRect;
         var scale = RectTransform.ScreenScale;
         var pixelSize = size * scale.Y;
-        var runs = layout.Runs;
-        if (Effect != TextEffect.None)
+        var style = Effect switch
         {
-            var effect = Faded(EffectColor, alpha);
-            var dx = EffectDistance * scale.X;
-            var dy = EffectDistance * scale.Y;
-            if (Effect == TextEffect.Shadow)
-            {
-                DrawRuns(list, runs, rect, pixelSize, dx, dy, effect, useRunColours: false);
-            }
-            else
-            {
-                DrawOutline(list, runs, rect, pixelSize, dx, dy, effect);
-            }
-        }
-        DrawRuns(list, runs, rect, pixelSize, 0, 0, color, useRunColours: true);
-    }
-
-    /// <summary>
-    /// Copies of the text in the outline colour on rings around it, at most three pixels apart and
-    /// with copies at most three pixels apart on each ring, so that a wide outline is one round band
-    /// rather than separate ghosts of the text.
-    /// </summary>
-    private void DrawOutline(DrawList list, IReadOnlyList<TextRun> runs, RectF rect, float pixelSize, float dx, float dy, Color color)
-    {
-        var radius = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
-        var rings = Math.Max(1, (int)MathF.Ceiling(radius / MAX_OUTLINE_STEP));
-        for (var ring = 1; ring <= rings; ring++)
-        {
-            var reach = (float)ring / rings;
-            var copies = 8 * Math.Max(1, (int)MathF.Ceiling(MathF.Tau * radius * reach / MAX_OUTLINE_STEP / 8));
-            for (var k = 0; k < copies; k++)
-            {
-                var angle = MathF.Tau * k / copies;
-                DrawRuns(list, runs, rect, pixelSize, MathF.Cos(angle) * dx * reach, MathF.Sin(angle) * dy * reach, color, useRunColours: false);
-            }
-        }
-    }
-
-    private void DrawRuns(DrawList list, IReadOnlyList<TextRun> runs, RectF rect, float pixelSize,
-        float dx, float dy, Color color, bool useRunColours)
-    {
+            TextEffect.Outline => TextStyle.Outline(EffectDistance * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), Faded(EffectColor, alpha)),
+            TextEffect.Shadow => TextStyle.Shadow(new Vector2(EffectDistance * scale.X, EffectDistance * scale.Y), Faded(EffectColor, alpha)),
+            _ => default,
+        };
         var rotation = RectTransform.ScreenRotation;
         var pivot = RectTransform.ScreenPivot;
+        var runs = layout.Runs;
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            var runColor = useRunColours && run.Color is Color c ? c.WithAlpha(c.A * color.A) : color;
-            var at = new RectF(rect.X + run.X + dx, rect.Y + run.Y + dy, run.Width, pixelSize);
-            list.Text(run.Text, font, pixelSize, at, runColor, TextAlign.Left, rotation, pivot);
+            var runColor = run.Color is Color c ? c.WithAlpha(c.A * color.A) : color;
+            var at = new RectF(rect.X + run.X, rect.Y + run.Y, run.Width, pixelSize);
+            list.Text(run.Text, font, pixelSize, at, runColor, TextAlign.Left, rotation, pivot, style);
         }
     }
 

@@ -188,13 +188,13 @@ public sealed class SceneDrawingTests : IDisposable
         gain.OutlineWidth = 0.1f;
 
         ui.Step();
-        var lines = ui.Drawn.Where(c => c.Kind == DrawCommandKind.Text && c.Color == Color.White).ToList();
+        var lines = ui.Drawn.Where(c => c.Kind == DrawCommandKind.Text).ToList();
         Assert.Equal(["+1.2K", "Honey"], lines.Select(l => l.Text));
         var pixels = camera.View.PixelsPerUnitAt(10) * 0.5f;
         Assert.Equal(MathF.Round(pixels), lines[0].FontSize);
         Assert.All(lines, l => Assert.Equal((270f, TextAlign.Center), (l.Rect.X, l.Align)));
         Assert.Equal(480, (lines[0].Rect.Y + lines[1].Rect.Bottom) / 2, 1);
-        Assert.Equal(16, ui.Drawn.Count(c => c.Kind == DrawCommandKind.Text && c.Color != Color.White));
+        Assert.All(lines, l => Assert.Equal(TextStyle.Outline(lines[0].FontSize * 0.1f, Color.Black), l.Style));
 
         gain.Transform.Position = new Vector3(0, 0, -10);
         ui.Step();

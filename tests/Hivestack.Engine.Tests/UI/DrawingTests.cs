@@ -117,50 +117,51 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
-    public void AnOutlinedColouredTextDrawsItsOutlineBehindEachRunAtScreenSize()
+    public void AnOutlinedColouredTextIsOneCommandARunCarryingItsOutlineAtScreenSize()
     {
         var text = UiObject.Create<EngineText>("Label", UiRoot.Layer(UiLayer.Normal), Vector2.Zero, new Vector2(600, 100));
         text.Value = "Gold <color=#FFD700>1,250</color>";
         text.Size = 40;
         text.Effect = TextEffect.Outline;
-        text.EffectDistance = 2;
+        text.EffectColor = Color.FromBytes(0x2E, 0x8F, 0x2E);
+        text.EffectDistance = 6;
         ui.Step();
 
         var texts = ui.Drawn.Where(c => c.Kind == DrawCommandKind.Text).ToList();
-        Assert.Equal(2 * 9, texts.Count);
-        Assert.All(texts.Take(16), c => Assert.Equal(Color.Black, c.Color));
-        Assert.Equal(["Gold ", "1,250"], texts.Skip(16).Select(c => c.Text!));
-        Assert.Equal(Color.FromBytes(255, 215, 0), texts[17].Color);
-        Assert.All(texts, c => Assert.Equal(20, c.FontSize));
-        var outlineXs = texts.Take(16).Where(c => c.Text == "Gold ").Select(c => c.Rect.X - texts[16].Rect.X).ToList();
-        Assert.Equal((-1f, 1f), (outlineXs.Min(), outlineXs.Max()), new RoundedPair());
-        Assert.True(texts[17].Rect.X > texts[16].Rect.X + 40, "the coloured run starts after the first");
+        Assert.Equal(["Gold ", "1,250"], texts.Select(c => c.Text!));
+        Assert.Equal([Color.White, Color.FromBytes(255, 215, 0)], texts.Select(c => c.Color));
+        Assert.All(texts, c => Assert.Equal((20f, TextStyle.Outline(3, Color.FromBytes(0x2E, 0x8F, 0x2E))), (c.FontSize, c.Style)));
+        Assert.True(texts[1].Rect.X > texts[0].Rect.X + 40, "the coloured run starts after the first");
     }
 
-    [Fact]
-    public void AWideOutlineIsOneBandWithNoGapsBetweenItsCopies()
+    [Theory]
+    [InlineData(TextEffect.None, 1f)]
+    [InlineData(TextEffect.Outline, 1f)]
+    [InlineData(TextEffect.Shadow, 1f)]
+    [InlineData(TextEffect.Outline, 0.5f)]
+    [InlineData(TextEffect.Shadow, 0.5f)]
+    public void AnEdgedTextFadesItsEdgeWithItselfAndTurnsWithIt(TextEffect effect, float alpha)
     {
         var text = UiObject.Create<EngineText>("Title", UiRoot.Layer(UiLayer.Normal), Vector2.Zero, new Vector2(600, 100));
         text.Value = "Boost";
         text.Size = 40;
-        text.Effect = TextEffect.Outline;
-        text.EffectDistance = 12;
+        text.Effect = effect;
+        text.EffectColor = Color.Black;
+        text.EffectDistance = 4;
+        text.RectTransform.LocalEulerAngles = new Vector3(0, 0, 30);
+        text.GameObject.AddComponent<CanvasGroup>().Alpha = alpha;
         ui.Step();
 
-        var texts = ui.Drawn.Where(c => c.Kind == DrawCommandKind.Text).ToList();
-        var main = texts[^1];
-        var copies = texts.SkipLast(1).Select(c => new Vector2(c.Rect.X - main.Rect.X, c.Rect.Y - main.Rect.Y)).ToList();
-        // Six pixels at half scale: the outermost copies reach them, and every copy has a neighbour within three pixels.
-        Assert.Equal(6f, copies.Max(static c => c.Length()), 3);
-        Assert.All(copies, c => Assert.True(copies.Where(o => o != c).Min(o => Vector2.Distance(o, c)) <= 3.01f, $"a copy at {c} stands apart"));
-        Assert.True(copies.Min(static c => c.Length()) <= 3.01f, "no copy close to the text");
-    }
-
-    private sealed class RoundedPair : IEqualityComparer<(float, float)>
-    {
-        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f;
-
-        public int GetHashCode((float, float) pair) => 0;
+        var command = Assert.Single(ui.Drawn, c => c.Kind == DrawCommandKind.Text);
+        var edge = Color.Black.WithAlpha(alpha);
+        var expected = effect switch
+        {
+            TextEffect.Outline => TextStyle.Outline(2, edge),
+            TextEffect.Shadow => TextStyle.Shadow(new Vector2(2, 2), edge),
+            _ => default,
+        };
+        Assert.Equal((expected, Color.White.WithAlpha(alpha)), (command.Style, command.Color));
+        Assert.Equal(MathF.PI / 6, command.Rotation, 4);
     }
 
     private Image Image(string name, Vector2 size, ImageType type)

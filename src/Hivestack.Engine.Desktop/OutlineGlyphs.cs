@@ -1,0 +1,69 @@
+using FontStashSharp;
+
+namespace Hivestack.Engine.Desktop;
+
+/// <summary>
+/// Makes the glyph bitmaps of a font system. A plain glyph is its coverage. A glyph asked for
+/// with the stroked effect is its outline's shape instead: the coverage widened by a round pen
+/// of half the effect amount in pixels (so outlines come in half-pixel steps), white, to be tinted
+/// with the outline colour and drawn under the plain glyphs. Both kinds live in the font system's
+/// one atlas, so a text and its outline share a texture.
+/// </summary>
+internal static class OutlineGlyphs
+{
+    /// <summary>The effect amount that asks for an outline of this many pixels.</summary>
+    public static int EffectAmount(float width) => Math.Max(1, (int)MathF.Round(width * 2));
+
+    public static void Render(byte[] input, byte[] output, GlyphRenderOptions options)
+    {
+        var width = options.Size.X;
+        var height = options.Size.Y;
+        if (options.Effect != FontSystemEffect.Stroked || options.EffectAmount <= 0)
+        {
+            for (var i = 0; i < width * height; i++)
+            {
+                var c = input[i];
+                output[i * 4] = output[i * 4 + 1] = output[i * 4 + 2] = output[i * 4 + 3] = c;
+            }
+            return;
+        }
+        var pen = Pen(options.EffectAmount / 2f);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var best = 0f;
+                foreach (var (dx, dy, weight) in pen)
+                {
+                    var sx = x + dx;
+                    var sy = y + dy;
+                    if ((uint)sx < (uint)width && (uint)sy < (uint)height)
+                    {
+                        best = MathF.Max(best, input[sy * width + sx] * weight);
+                    }
+                }
+                var o = (y * width + x) * 4;
+                output[o] = output[o + 1] = output[o + 2] = output[o + 3] = (byte)MathF.Round(best);
+            }
+        }
+    }
+
+    /// <summary>The pen's pixels and how much of each it covers: a disc with a one-pixel soft edge.</summary>
+    private static List<(int Dx, int Dy, float Weight)> Pen(float radius)
+    {
+        var reach = (int)MathF.Ceiling(radius + 0.5f);
+        var pen = new List<(int, int, float)>((2 * reach + 1) * (2 * reach + 1));
+        for (var dy = -reach; dy <= reach; dy++)
+        {
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                var weight = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                if (weight > 0)
+                {
+                    pen.Add((dx, dy, weight));
+                }
+            }
+        }
+        return pen;
+    }
+}
