@@ -105,8 +105,11 @@ public sealed class DesktopGame : Game
             Log.Info($"Frames held to at most {options.MaxFramesPerSecond} a second");
         }
         Log.Info($"Graphics: {GraphicsAdapter.DefaultAdapter.Description}, back buffer {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, vsync {(options.VSync ? "on" : "off")}");
+        Log.Info($"Window and graphics device ready {SinceProcessStart():F0} ms after the process started");
         base.LoadContent();
+        var building = Stopwatch.StartNew();
         host?.Start(sceneName, buildScene);
+        Log.Info($"First scene built in {building.Elapsed.TotalMilliseconds:F0} ms");
     }
 
     protected override void Update(GameTime gameTime)
@@ -143,12 +146,6 @@ public sealed class DesktopGame : Game
         {
             drawAllocations += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         }
-        if (FramesDrawn == 1)
-        {
-            sinceFirstFrame.Start();
-            var sinceStart = SystemWallClock.Read().LocalDateTime - Process.GetCurrentProcess().StartTime;
-            Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started");
-        }
         if (options.ScreenshotPath is not null && options.ScreenshotAtFrame == FramesDrawn)
         {
             SaveRequestedScreenshot(options.ScreenshotPath);
@@ -160,6 +157,17 @@ public sealed class DesktopGame : Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (FramesDrawn == 1 && !sinceFirstFrame.IsRunning)
+        {
+            // Timed once the picture is on screen, so the first swap of the buffers is counted too.
+            sinceFirstFrame.Start();
+            Log.Info($"First frame drawn {SinceProcessStart():F0} ms after the process started");
+        }
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (options.ScreenshotPath is not null && !screenshotSaved)
@@ -169,6 +177,10 @@ public sealed class DesktopGame : Game
         var seconds = sinceFirstFrame.Elapsed.TotalSeconds;
         var fps = seconds > 0 ? (FramesDrawn - 1) / seconds : 0;
         Log.Info($"Closing after {FramesDrawn} frames ({fps:F0} fps after the first frame)");
+        if (host is not null && FramesDrawn > 0)
+        {
+            Log.Info($"Last frame's draw list: {DrawCounts.Of(host.LastDrawList)}");
+        }
         if (FramesDrawn > WARM_UP_FRAMES)
         {
             Log.Info($"Drawing allocated {drawAllocations / (FramesDrawn - WARM_UP_FRAMES)} bytes a frame after the first {WARM_UP_FRAMES} frames");
@@ -211,6 +223,9 @@ public sealed class DesktopGame : Game
         context.Cancel = true;
         quitSignal = context.Signal.ToString();
     }
+
+    private static double SinceProcessStart() =>
+        (SystemWallClock.Read().LocalDateTime - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     // The developer's throttle: waits out the rest of the frame's 1/N s, so input piles up between frames as on a slow machine.
     private void HoldFrameRate()
