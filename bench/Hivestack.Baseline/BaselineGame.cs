@@ -18,6 +18,7 @@ internal sealed class BaselineGame : Game
 
     private readonly BaselineOptions options;
     private readonly Stopwatch sinceFirstFrame = new();
+    private readonly Stopwatch secondHalf = new();
     private readonly string[] texts;
     private SpriteBatch? batch;
     private Texture2D? pixel;
@@ -90,6 +91,10 @@ internal sealed class BaselineGame : Game
         batch.Draw(frame, content, Color.White);
         batch.End();
         framesDrawn++;
+        if (options.Frames is int half && framesDrawn == half / 2)
+        {
+            secondHalf.Start();
+        }
         if (options.Frames is int frames && framesDrawn >= frames)
         {
             Exit();
@@ -111,7 +116,10 @@ internal sealed class BaselineGame : Game
     {
         var seconds = sinceFirstFrame.Elapsed.TotalSeconds;
         var fps = seconds > 0 ? (framesDrawn - 1) / seconds : 0;
-        Log($"Closing after {framesDrawn} frames ({fps:F0} fps after the first frame)");
+        var steady = options.Frames is int frames && secondHalf.Elapsed.TotalSeconds > 0
+            ? $", {(frames - frames / 2) / secondHalf.Elapsed.TotalSeconds:F0} fps over the second half"
+            : "";
+        Log($"Closing after {framesDrawn} frames ({fps:F0} fps after the first frame{steady})");
         base.OnExiting(sender, args);
     }
 

@@ -25,6 +25,7 @@ public sealed class DesktopGame : Game
     private readonly MonoGameRenderer renderer;
     private readonly Stopwatch sinceFirstFrame = new();
     private readonly Stopwatch sinceFrameStart = new();
+    private readonly Stopwatch secondHalf = new();
     private readonly List<PosixSignalRegistration> signalRegistrations = [];
     private volatile string? quitSignal;
     private bool quitSignalHandled;
@@ -150,6 +151,10 @@ public sealed class DesktopGame : Game
         {
             SaveRequestedScreenshot(options.ScreenshotPath);
         }
+        if (options.ExitAfterFrames is int half && FramesDrawn == half / 2)
+        {
+            secondHalf.Start();
+        }
         if (options.ExitAfterFrames is int frames && FramesDrawn >= frames)
         {
             Exit();
@@ -176,7 +181,7 @@ public sealed class DesktopGame : Game
         }
         var seconds = sinceFirstFrame.Elapsed.TotalSeconds;
         var fps = seconds > 0 ? (FramesDrawn - 1) / seconds : 0;
-        Log.Info($"Closing after {FramesDrawn} frames ({fps:F0} fps after the first frame)");
+        Log.Info($"Closing after {FramesDrawn} frames ({fps:F0} fps after the first frame{SecondHalfRate()})");
         if (host is not null && FramesDrawn > 0)
         {
             Log.Info($"Last frame's draw list: {DrawCounts.Of(host.LastDrawList)}");
@@ -223,6 +228,12 @@ public sealed class DesktopGame : Game
         context.Cancel = true;
         quitSignal = context.Signal.ToString();
     }
+
+    // Start-up and the fonts' first glyphs are behind a counted run's second half: its rate is the steady one.
+    private string SecondHalfRate() =>
+        options.ExitAfterFrames is int frames && secondHalf.Elapsed.TotalSeconds > 0
+            ? $", {(frames - frames / 2) / secondHalf.Elapsed.TotalSeconds:F0} fps over the second half"
+            : "";
 
     private static double SinceProcessStart() =>
         (SystemWallClock.Read().LocalDateTime - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
