@@ -36,6 +36,7 @@ public sealed class DesktopGame : Game
     private bool? neverSleepApplied;
     private bool screenshotSaved;
     private long drawAllocations;
+    private bool tickedBeforeFirstFrame;
 
     internal DesktopGame(DesktopHostOptions options, IResourceProvider resources)
     {
@@ -129,7 +130,13 @@ public sealed class DesktopGame : Game
         }
         RefreshFocus();
         ApplyScreenSleep();
-        host?.Tick(options.FixedFrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
+        // MonoGame updates once before its loop and then again before the first draw: the game's
+        // first frame is one tick, so the loading window is on screen before the second tick's work.
+        if (FramesDrawn > 0 || !tickedBeforeFirstFrame)
+        {
+            tickedBeforeFirstFrame = true;
+            host?.Tick(options.FixedFrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
+        }
         if (Application.QuitRequested)
         {
             Exit();
@@ -170,6 +177,10 @@ public sealed class DesktopGame : Game
             // Timed once the picture is on screen, so the first swap of the buffers is counted too.
             sinceFirstFrame.Start();
             Log.Info($"First frame drawn {SinceProcessStart():F0} ms after the process started");
+            // The sound system starts once the first frame is on screen (sounds asked for before are
+            // silent): started before the graphics device, OpenAL made Mesa take about 1.2 s instead
+            // of 0.35 s to make the device under Xvfb on a busy machine.
+            (host?.Services.Audio as MonoGameAudioDevice)?.Open();
         }
     }
 

@@ -122,13 +122,11 @@ public static class DesktopHost
         {
             var storeMs = step.Elapsed.TotalMilliseconds;
             var resources = new FileResourceProvider(options.ResourceRoot);
-            // The sound system starts before the window so a machine without sound is found here; the host disposes it.
-            step.Restart();
-            var audio = MonoGameAudioDevice.Open();
-            var audioMs = step.Elapsed.TotalMilliseconds;
+            // The window starts the sound system once the graphics device exists; the host disposes it.
+            var audio = MonoGameAudioDevice.Unopened();
             step.Restart();
             using var game = new DesktopGame(options, resources);
-            Log.Info($"Start-up: save opened in {storeMs:F0} ms, sound in {audioMs:F0} ms, window made in {step.Elapsed.TotalMilliseconds:F0} ms");
+            Log.Info($"Start-up: save opened in {storeMs:F0} ms, window made in {step.Elapsed.TotalMilliseconds:F0} ms");
             var services = new EngineServices
             {
                 Clock = new SystemWallClock(),
