@@ -51,6 +51,11 @@ first_frame_of() {
     sed -n 's/.*First frame drawn \([0-9]*\) ms.*/\1/p' "$1" | head -1
 }
 
+# The processor time (all threads) the process had used by its first frame: what start-up costs, whatever the machine's load.
+first_frame_cpu_of() {
+    sed -n 's/.*First frame drawn .* (\([0-9]*\) ms of processor time).*/\1/p' "$1" | head -1
+}
+
 run_pair() {
     local scene="$1" size="$2" pair="$3"
     shift 3
@@ -65,12 +70,14 @@ run_pair() {
         --text-chars "$(count_of "$game_log" text-chars)" --text-size "$(count_of "$game_log" text-size)" \
         --meshes "$(count_of "$game_log" meshes)" --billboards "$(count_of "$game_log" billboards)" >"$base_log" 2>&1
     local line
-    line="$(printf '%s\t%s\t%s\t%s\t%s\t%s\t%s' "$scene" "$size" "$pair" \
-        "$(fps_of "$game_log")" "$(fps_of "$base_log")" "$(first_frame_of "$game_log")" "$(first_frame_of "$base_log")")"
+    line="$(printf '%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s' "$scene" "$size" "$pair" \
+        "$(fps_of "$game_log")" "$(fps_of "$base_log")" "$(first_frame_of "$game_log")" "$(first_frame_of "$base_log")" \
+        "$(first_frame_cpu_of "$game_log")" "$(first_frame_cpu_of "$base_log")")"
     echo "$line" >>"$results"
-    printf '%-6s %-9s pair %s: game %s fps, baseline %s fps; first frame game %s ms, baseline %s ms  (%s)\n' \
+    printf '%-6s %-9s pair %s: game %s fps, baseline %s fps; first frame game %s ms (%s ms processor), baseline %s ms (%s ms processor)  (%s)\n' \
         "$scene" "$size" "$pair" "$(fps_of "$game_log")" "$(fps_of "$base_log")" \
-        "$(first_frame_of "$game_log")" "$(first_frame_of "$base_log")" \
+        "$(first_frame_of "$game_log")" "$(first_frame_cpu_of "$game_log")" \
+        "$(first_frame_of "$base_log")" "$(first_frame_cpu_of "$base_log")" \
         "$(sed -n "s/.*Last frame's draw list: //p" "$game_log" | tail -1)"
 }
 
@@ -91,7 +98,7 @@ awk -F'\t' '
     }
     { key = $1 " " $2; if (!(key in game)) order[++keys] = key
       game[key] = game[key] " " $4; base[key] = base[key] " " $5
-      if ($2 == "540x960") { gfirst = gfirst " " $6; bfirst = bfirst " " $7 } }
+      if ($2 == "540x960") { gfirst = gfirst " " $6; bfirst = bfirst " " $7; gcpu = gcpu " " $8; bcpu = bcpu " " $9 } }
     END {
         printf "%-22s %10s %10s %7s\n", "frames a second", "game", "baseline", "ratio"
         for (k = 1; k <= keys; k++) {
@@ -100,4 +107,6 @@ awk -F'\t' '
         }
         g = median(gfirst); b = median(bfirst)
         printf "%-22s %8.0f ms %7.0f ms %7.2f\n", "first frame (540x960)", g, b, (b > 0 ? g / b : 0)
+        g = median(gcpu); b = median(bcpu)
+        printf "%-22s %8.0f ms %7.0f ms %7.2f\n", "  of processor time", g, b, (b > 0 ? g / b : 0)
     }' "$results"

@@ -108,7 +108,7 @@ internal sealed class BaselineGame : Game
         if (framesDrawn == 1 && !sinceFirstFrame.IsRunning)
         {
             sinceFirstFrame.Start();
-            Log($"First frame drawn {SinceProcessStart():F0} ms after the process started");
+            Log($"First frame drawn {SinceProcessStart():F0} ms after the process started ({Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:F0} ms of processor time)");
         }
     }
 

@@ -122,7 +122,7 @@ public static class DesktopHost
         {
             var storeMs = step.Elapsed.TotalMilliseconds;
             var resources = new FileResourceProvider(options.ResourceRoot);
-            // The window starts the sound system once the graphics device exists; the host disposes it.
+            // The window starts the sound system once its first frame is on screen; the host disposes it.
             var audio = MonoGameAudioDevice.Unopened();
             step.Restart();
             using var game = new DesktopGame(options, resources);

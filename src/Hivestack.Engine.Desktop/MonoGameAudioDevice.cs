@@ -16,7 +16,6 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
     private readonly Dictionary<int, SoundEffectInstance> voices = [];
     private int lastVoice;
     private bool disposed;
-
     private bool opened;
 
     private MonoGameAudioDevice()
