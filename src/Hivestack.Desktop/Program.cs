@@ -14,7 +14,8 @@ namespace Hivestack.Desktop;
 /// <c>--fly-reward</c> offers a flying reward at start (taken at once with <c>--open FlyRewardWindow</c>);
 /// <c>--offer-tip KIND</c> offers a tip of a kind at start (taken at once with <c>--open</c> and its window);
 /// <c>--input FILE</c> plays a script of clicks, drags, wheel turns and keys at given frames;
-/// <c>--fps N</c> holds the game to at most N frames a second, to try input on a slow machine.
+/// <c>--fps N</c> holds the game to at most N frames a second, to try input on a slow machine;
+/// <c>--size WxH</c> and <c>--vsync on|off</c> set the window, for frame-rate runs beside the baseline app.
 /// </summary>
 public static class Program
 {
@@ -24,7 +25,7 @@ public static class Program
     private const double FRAME_SECONDS = 1.0 / 60.0;
 
     private const string USAGE = """
-        Usage: Hivestack.Desktop [--frames N] [--screenshot PATH] [--input FILE] [--fps N] [--open WINDOW] [--tip TEXT] [--build N] [--level L] [--fly-reward] [--offer-tip KIND]
+        Usage: Hivestack.Desktop [--frames N] [--screenshot PATH] [--input FILE] [--fps N] [--open WINDOW] [--tip TEXT] [--build N] [--level L] [--fly-reward] [--offer-tip KIND] [--size WxH] [--vsync on|off]
 
         Developer options (for tests and tools):
           --frames N         close normally after N frames, each 1/60 s of play however fast it is drawn
@@ -40,6 +41,8 @@ public static class Program
           --fly-reward       offer a flying reward at start; with --open FlyRewardWindow, take it at once
           --offer-tip KIND   offer a tip at start: a guide type (Upgrade, Research, Shop, Spin…), News, Cash or
                              GoldProduct; with --open and the tip's window (TipGiftWindow…), take it at once
+          --size WxH         open the window W x H pixels (default 540x960)
+          --vsync on|off     wait for the display's refresh between frames (default on)
         """;
 
     public static int Main(string[] args)
@@ -49,6 +52,8 @@ public static class Program
         string? screenshot = null;
         string? inputScript = null;
         int? maxFps = null;
+        (int Width, int Height) size = (540, 960);
+        var vsync = true;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -89,6 +94,13 @@ public static class Program
                 case "--offer-tip" when i + 1 < args.Length && args[i + 1].Length > 0:
                     dev.OfferTip = args[++i];
                     break;
+                case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out var parsedSize):
+                    size = parsedSize;
+                    i++;
+                    break;
+                case "--vsync" when i + 1 < args.Length && args[i + 1] is "on" or "off":
+                    vsync = args[++i] == "on";
+                    break;
                 case "--fly-reward":
                     dev.FlyReward = true;
                     break;
@@ -111,6 +123,9 @@ public static class Program
             ScreenshotPath = screenshot,
             InputScriptPath = inputScript,
             MaxFramesPerSecond = maxFps,
+            Width = size.Width,
+            Height = size.Height,
+            VSync = vsync,
         };
         return DesktopHost.Run(options, "Main", () =>
         {
@@ -121,5 +136,20 @@ public static class Program
                 go.AddComponent<DevOptionsRunner>().Options = dev;
             }
         });
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width is < 64 or > 8192 || height is < 64 or > 8192)
+        {
+            return false;
+        }
+        size = (width, height);
+        return true;
     }
 }

@@ -26,6 +26,7 @@ public sealed class DesktopGame : Game
     private readonly MonoGameRenderer renderer;
     private readonly Stopwatch sinceFirstFrame = new();
     private readonly Stopwatch sinceFrameStart = new();
+    private readonly Stopwatch secondHalf = new();
     private readonly List<PosixSignalRegistration> signalRegistrations = [];
     private volatile string? quitSignal;
     private bool quitSignalHandled;
@@ -38,6 +39,7 @@ public sealed class DesktopGame : Game
     private bool screenshotSaved;
     private long drawAllocations;
     private long lateDrawAllocations;
+    private bool tickedBeforeFirstFrame;
 
     internal DesktopGame(DesktopHostOptions options, IResourceProvider resources)
     {
@@ -108,8 +110,11 @@ public sealed class DesktopGame : Game
             Log.Info($"Frames held to at most {options.MaxFramesPerSecond} a second");
         }
         Log.Info($"Graphics: {GraphicsAdapter.DefaultAdapter.Description}, back buffer {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, vsync {(options.VSync ? "on" : "off")}");
+        Log.Info($"Window and graphics device ready {SinceProcessStart():F0} ms after the process started");
         base.LoadContent();
+        var building = Stopwatch.StartNew();
         host?.Start(sceneName, buildScene);
+        Log.Info($"First scene built in {building.Elapsed.TotalMilliseconds:F0} ms");
     }
 
     protected override void Update(GameTime gameTime)
@@ -129,7 +134,13 @@ public sealed class DesktopGame : Game
         RefreshFocus();
         ApplyScreenSleep();
         ApplyFullScreen();
-        host?.Tick(options.FixedFrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
+        // MonoGame updates once before its loop and then again before the first draw: the game's
+        // first frame is one tick, so the loading window is on screen before the second tick's work.
+        if (FramesDrawn > 0 || !tickedBeforeFirstFrame)
+        {
+            tickedBeforeFirstFrame = true;
+            host?.Tick(options.FixedFrameSeconds ?? gameTime.ElapsedGameTime.TotalSeconds);
+        }
         if (Application.QuitRequested)
         {
             Exit();
@@ -152,15 +163,13 @@ public sealed class DesktopGame : Game
                 lateDrawAllocations += allocated;
             }
         }
-        if (FramesDrawn == 1)
-        {
-            sinceFirstFrame.Start();
-            var sinceStart = SystemWallClock.Read().LocalDateTime - Process.GetCurrentProcess().StartTime;
-            Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the process started");
-        }
         if (options.ScreenshotPath is not null && options.ScreenshotAtFrame == FramesDrawn)
         {
             SaveRequestedScreenshot(options.ScreenshotPath);
+        }
+        if (options.ExitAfterFrames is int half && FramesDrawn == half / 2)
+        {
+            secondHalf.Start();
         }
         if (options.ExitAfterFrames is int frames && FramesDrawn >= frames)
         {
@@ -172,6 +181,21 @@ public sealed class DesktopGame : Game
     /// <summary>A counted run's second half, where the caches have long warmed up; a run without a count has none.</summary>
     private long LateHalfStart => options.ExitAfterFrames is int frames ? Math.Max(WARM_UP_FRAMES, frames / 2) : long.MaxValue;
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (FramesDrawn == 1 && !sinceFirstFrame.IsRunning)
+        {
+            // Timed once the picture is on screen, so the first swap of the buffers is counted too.
+            sinceFirstFrame.Start();
+            Log.Info($"First frame drawn {SinceProcessStart():F0} ms after the process started ({Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:F0} ms of processor time)");
+            // The sound system starts once the first frame is on screen (sounds asked for before are
+            // silent): started before the graphics device, OpenAL made Mesa take about 1.2 s instead
+            // of 0.35 s to make the device under Xvfb on a busy machine.
+            (host?.Services.Audio as MonoGameAudioDevice)?.Open();
+        }
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (options.ScreenshotPath is not null && !screenshotSaved)
@@ -180,7 +204,11 @@ public sealed class DesktopGame : Game
         }
         var seconds = sinceFirstFrame.Elapsed.TotalSeconds;
         var fps = seconds > 0 ? (FramesDrawn - 1) / seconds : 0;
-        Log.Info($"Closing after {FramesDrawn} frames ({fps:F0} fps after the first frame)");
+        Log.Info($"Closing after {FramesDrawn} frames ({fps:F0} fps after the first frame{SecondHalfRate()})");
+        if (host is not null && FramesDrawn > 0)
+        {
+            Log.Info($"Last frame's draw list: {DrawCounts.Of(host.LastDrawList)}");
+        }
         if (FramesDrawn > WARM_UP_FRAMES)
         {
             Log.Info($"Drawing allocated {drawAllocations / (FramesDrawn - WARM_UP_FRAMES)} bytes a frame after the first {WARM_UP_FRAMES} frames");
@@ -228,6 +256,15 @@ public sealed class DesktopGame : Game
         context.Cancel = true;
         quitSignal = context.Signal.ToString();
     }
+
+    // Start-up and the fonts' first glyphs are behind a counted run's second half: its rate is the steady one.
+    private string SecondHalfRate() =>
+        options.ExitAfterFrames is int frames && secondHalf.Elapsed.TotalSeconds > 0
+            ? $", {(frames - frames / 2) / secondHalf.Elapsed.TotalSeconds:F0} fps over the second half"
+            : "";
+
+    private static double SinceProcessStart() =>
+        (SystemWallClock.Read().LocalDateTime - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     // The developer's throttle: waits out the rest of the frame's 1/N s, so input piles up between frames as on a slow machine.
     private void HoldFrameRate()

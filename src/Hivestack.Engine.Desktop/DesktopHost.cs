@@ -105,6 +105,7 @@ public static class DesktopHost
         }
 
         SaveStoreOpening opening;
+        var step = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             opening = SaveStore.Open(folderLock, options.Product);
@@ -119,10 +120,13 @@ public static class DesktopHost
         var disposeLock = true;
         try
         {
+            var storeMs = step.Elapsed.TotalMilliseconds;
             var resources = new FileResourceProvider(options.ResourceRoot);
-            // The sound system starts before the window so a machine without sound is found here; the host disposes it.
-            var audio = MonoGameAudioDevice.Open();
+            // The window starts the sound system once its first frame is on screen; the host disposes it.
+            var audio = MonoGameAudioDevice.Unopened();
+            step.Restart();
             using var game = new DesktopGame(options, resources);
+            Log.Info($"Start-up: save opened in {storeMs:F0} ms, window made in {step.Elapsed.TotalMilliseconds:F0} ms");
             var services = new EngineServices
             {
                 Clock = new SystemWallClock(),

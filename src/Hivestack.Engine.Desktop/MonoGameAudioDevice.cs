@@ -16,27 +16,40 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
     private readonly Dictionary<int, SoundEffectInstance> voices = [];
     private int lastVoice;
     private bool disposed;
+    private bool opened;
 
-    private MonoGameAudioDevice(bool available) => IsAvailable = available;
+    private MonoGameAudioDevice()
+    {
+    }
 
     public bool IsAvailable { get; private set; }
 
-    /// <summary>Starts the sound system; call before the window is created so a failure is caught here.</summary>
-    public static MonoGameAudioDevice Open()
+    /// <summary>A device that stays silent until <see cref="Open"/> starts the sound system.</summary>
+    public static MonoGameAudioDevice Unopened() => new();
+
+    /// <summary>
+    /// Starts the sound system, once; a machine without sound is found here and the game runs
+    /// silent. Until then every sound is silent: the window starts it after its first frame.
+    /// </summary>
+    public void Open()
     {
+        if (opened || disposed)
+        {
+            return;
+        }
+        opened = true;
         try
         {
             SoundEffect.Initialize();
+            IsAvailable = true;
             var output = OpenAlNative.CurrentDeviceName() ?? "an unnamed device";
             Log.Info(SoundHardware.SeemsMissing()
                 ? $"Audio: no sound card or sound server on this machine; the game runs silent (OpenAL plays to {output})"
                 : $"Audio: on (OpenAL, {output})");
-            return new MonoGameAudioDevice(true);
         }
         catch (Exception e) when (IsNoAudio(e))
         {
             Log.Warning($"Audio: off, no audio device ({Describe(e)}); the game runs silent");
-            return new MonoGameAudioDevice(false);
         }
     }
 

@@ -59,8 +59,6 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Screen.NeverSleep = true;
         SceneManager.DontDestroyOnLoad(GameObject);
         SetUpWindows();
-        // The ad and analytics bundle starts itself with the game; it creates the ad manager when ads are on.
-        SDKBundle.Start();
     }
 
     protected override void Start() => CoDelegator.Coroutine(InitClient());
@@ -129,6 +127,10 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     private IEnumerator InitClient()
     {
         GameStateMgr.Instance.SwitchState(GameState.Loading);
+        // The first frame shows the loading window and nothing else; what it does not show waits for the next.
+        yield return null;
+        // The ad and analytics bundle starts itself with the game; it creates the ad manager when ads are on.
+        SDKBundle.Start();
         var tables = RefDataMgr.Instance;
         var loading = CoDelegator.Coroutine(tables.Init());
         while (!loading.IsDone)
