@@ -68,8 +68,8 @@ public sealed class TimeMgr : Singleton<TimeMgr>
 
     public void Init()
     {
-        m_countDay = LocalSave.GetInt(COUNT_DAY_KEY, 0);
-        m_countMinute = LocalSave.GetInt(COUNT_MINUTE_KEY, 0);
+        m_countDay = LocalSave.GetCount(COUNT_DAY_KEY);
+        m_countMinute = LocalSave.GetCount(COUNT_MINUTE_KEY);
     }
 
     public void Clear()
@@ -108,7 +108,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         {
             latestLoaded = true;
             latestSeen = wall;
-            if (long.TryParse(LocalSave.GetString(LATEST_TIME_SEEN_KEY, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var saved)
+            if (LocalSave.GetTimestamp(LATEST_TIME_SEEN_KEY) is > 0 and var saved
                 && DateTimeOffset.FromUnixTimeSeconds(saved) is var savedTime && savedTime > wall)
             {
                 latestSeen = savedTime;
