@@ -25,7 +25,16 @@ public static class LocalSave
 
     public static float GetFloat(string key, float defaultValue) => Prefs.GetFloat(key, defaultValue);
 
-    public static void SetFloat(string key, float value) => Prefs.SetFloat(key, value);
+    /// <summary>Saves a float; a NaN or an infinity is refused with a warning, so it never reaches the store.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"{key} was to be saved as {value}; the saved value is kept.");
+            return;
+        }
+        Prefs.SetFloat(key, value);
+    }
 
     public static string GetString(string key, string defaultValue) => Prefs.GetString(key, defaultValue);
 
