@@ -32,10 +32,11 @@ public sealed partial class CollectKillTests(ITestOutputHelper output)
     [WindowFact]
     public void A_collect_ended_at_once_by_a_signal_is_never_paid_twice()
     {
-        // Counted frames make the autosaves fall at 10 s of play, frame 600, whatever the machine's
-        // speed. The taps start after the first one, so the store on disk is full when the collect comes
-        // and a collect that left the emptied store unsaved would bring its coins back.
-        var taps = Enumerable.Range(0, 200).Select(static i => $"{610 + (i * 15)} click 375 1260");
+        // Counted frames make the first autosave fall 10 s of play (600 frames) after the start, a few
+        // dozen frames of loading in, whatever the machine's speed. The taps start after it, so the store
+        // on disk is full when the collect comes and a collect that left the emptied store unsaved would
+        // bring its coins back (taps from frame 660 on find that fault at the first trial).
+        var taps = Enumerable.Range(0, 200).Select(static i => $"{720 + (i * 15)} click 375 1260");
         var script = InputScripts.Write("collect-then-signal", ["# the collect button, again and again until the store has coins", .. taps]);
         Parallel.ForEach(["KILL", "TERM", "HUP", "INT"], new ParallelOptions { MaxDegreeOfParallelism = 4 }, signal => RunTrials(signal, script));
     }
