@@ -120,6 +120,8 @@ public static class Program
             ExitAfterFrames = frames,
             // A counted run is a fixed stretch of play, however fast the machine draws it.
             FixedFrameSeconds = frames is null ? null : FRAME_SECONDS,
+            // For tests and scripts, which no one is there to click through.
+            ShowStartupDialogs = Environment.GetEnvironmentVariable("HIVESTACK_NO_DIALOGS") != "1",
             ScreenshotPath = screenshot,
             InputScriptPath = inputScript,
             MaxFramesPerSecond = maxFps,

@@ -51,13 +51,11 @@ public static class DesktopHost
         }
         catch (SaveFolderInUseException)
         {
-            Console.Error.WriteLine($"{options.WindowTitle} is already running with the save folder {folders.SaveFolder}. Close the other copy first.");
-            return EXIT_SAVE_FOLDER_IN_USE;
+            return TellStartupFault(options, $"{options.WindowTitle} is already running with the save folder {folders.SaveFolder}. Close the other copy first.", logged: false, EXIT_SAVE_FOLDER_IN_USE);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"{options.WindowTitle} cannot start: the save folder {folders.SaveFolder} or the log folder {folders.LogFolder} cannot be made ({e.Message}).");
-            return EXIT_CANNOT_START;
+            return TellStartupFault(options, $"{options.WindowTitle} cannot start: the save folder {folders.SaveFolder} or the log folder {folders.LogFolder} cannot be made or written ({e.Message}). Check that the folder can be written, or free some space.", logged: false, EXIT_CANNOT_START);
         }
         RotatingFileLogSink fileLog;
         try
@@ -67,8 +65,7 @@ public static class DesktopHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             folderLock.Dispose();
-            Console.Error.WriteLine($"{options.WindowTitle} cannot start: the log in {folders.LogFolder} cannot be written ({e.Message}).");
-            return EXIT_CANNOT_START;
+            return TellStartupFault(options, $"{options.WindowTitle} cannot start: the log in {folders.LogFolder} cannot be written ({e.Message}). Check that the folder can be written, or free some space.", logged: false, EXIT_CANNOT_START);
         }
         Log.Configure([new ConsoleLogSink(), fileLog]);
         try
@@ -79,6 +76,28 @@ public static class DesktopHost
         {
             Log.Reset();
         }
+    }
+
+    /// <summary>
+    /// Tells the player why the game cannot start: on stderr (through the log when it is open), and in a
+    /// message box where a display can show one. Returns <paramref name="exitCode"/>.
+    /// </summary>
+    private static int TellStartupFault(DesktopHostOptions options, string message, bool logged, int exitCode)
+    {
+        if (logged)
+        {
+            // The log's console sink writes it to stderr too.
+            Log.Error(message);
+        }
+        else
+        {
+            Console.Error.WriteLine(message);
+        }
+        if (options.ShowStartupDialogs && !SdlNative.ShowErrorBox(options.WindowTitle, message))
+        {
+            Console.Error.WriteLine($"No message box could be shown ({(SdlNative.IsAvailable ? SdlNative.LastError() : "no SDL library")}).");
+        }
+        return exitCode;
     }
 
     private static int RunLogged(DesktopHostOptions options, AppFolders folders, SaveFolderLock folderLock, string sceneName, Action buildScene, string logPath)
@@ -114,8 +133,8 @@ public static class DesktopHost
         {
             // Opening released the lock. A store that is there but unreadable is moved aside instead; this is a
             // store that cannot even be made (a folder where the file should be, a folder that cannot be written).
-            Log.Error($"{options.WindowTitle} cannot start: the save {Path.Combine(folders.SaveFolder, SaveStore.FILE_NAME)} cannot be opened or made ({e.Message}).");
-            return EXIT_CANNOT_START;
+            var message = $"{options.WindowTitle} cannot start: the save {Path.Combine(folders.SaveFolder, SaveStore.FILE_NAME)} cannot be opened or made ({e.Message}). Check that the folder can be written and that nothing else stands at that path.";
+            return TellStartupFault(options, message, logged: true, EXIT_CANNOT_START);
         }
         var disposeLock = true;
         try

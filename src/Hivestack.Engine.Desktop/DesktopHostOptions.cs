@@ -29,6 +29,9 @@ public sealed class DesktopHostOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Whether a fault that keeps the game from starting is also shown in a message box, which waits for the player; stderr has it always.</summary>
+    public bool ShowStartupDialogs { get; init; } = true;
+
     /// <summary>
     /// Samples per pixel of the frame picture (0: none). Four smooths the 3D scene's edges but,
     /// drawn in software (Mesa's llvmpipe), costs about half the frame rate on many cores and

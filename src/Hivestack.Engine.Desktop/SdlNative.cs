@@ -10,9 +10,11 @@ namespace Hivestack.Engine.Desktop;
 internal static class SdlNative
 {
     private const uint WINDOW_MINIMIZED = 0x00000040;
+    private const uint MESSAGEBOX_ERROR = 0x00000010;
 
     private static readonly IntPtr library = LoadLibrary();
     private static readonly StringFunction? getCurrentVideoDriver = Find<StringFunction>("SDL_GetCurrentVideoDriver");
+    private static readonly StringFunction? getError = Find<StringFunction>("SDL_GetError");
     private static readonly VoidFunction? disableScreenSaver = Find<VoidFunction>("SDL_DisableScreenSaver");
     private static readonly VoidFunction? enableScreenSaver = Find<VoidFunction>("SDL_EnableScreenSaver");
     private static readonly BoolFunction? isScreenSaverEnabled = Find<BoolFunction>("SDL_IsScreenSaverEnabled");
@@ -23,6 +25,7 @@ internal static class SdlNative
     private static readonly StringFunction? getClipboardText = Find<StringFunction>("SDL_GetClipboardText");
     private static readonly SetTextFunction? setClipboardText = Find<SetTextFunction>("SDL_SetClipboardText");
     private static readonly FreeFunction? free = Find<FreeFunction>("SDL_free");
+    private static readonly MessageBoxFunction? showSimpleMessageBox = Find<MessageBoxFunction>("SDL_ShowSimpleMessageBox");
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr StringFunction();
@@ -48,6 +51,9 @@ internal static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void EventWatchFunction(IntPtr filter, IntPtr userData);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int MessageBoxFunction(uint flags, IntPtr title, IntPtr message, IntPtr window);
 
     public static bool IsAvailable => library != IntPtr.Zero;
 
@@ -75,6 +81,13 @@ internal static class SdlNative
     {
         var name = getCurrentVideoDriver?.Invoke() ?? IntPtr.Zero;
         return name == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(name);
+    }
+
+    /// <summary>SDL's message for the last call that failed, or null when unknown.</summary>
+    public static string? LastError()
+    {
+        var text = getError?.Invoke() ?? IntPtr.Zero;
+        return text == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(text);
     }
 
     /// <summary>Keeps the screen awake (true) or lets the system dim and lock it (false); returns whether SDL now allows the screen saver, or null when unknown.</summary>
@@ -122,6 +135,30 @@ internal static class SdlNative
         finally
         {
             Marshal.FreeCoTaskMem(utf8);
+        }
+    }
+
+    /// <summary>
+    /// Shows an error message box with an OK button, with no parent window, and waits until the player closes
+    /// it; false when SDL could not show one (no display, no library). SDL may be called for this before it is
+    /// set up.
+    /// </summary>
+    public static bool ShowErrorBox(string title, string message)
+    {
+        if (showSimpleMessageBox is null)
+        {
+            return false;
+        }
+        var titleText = Marshal.StringToCoTaskMemUTF8(title);
+        var messageText = Marshal.StringToCoTaskMemUTF8(message);
+        try
+        {
+            return showSimpleMessageBox(MESSAGEBOX_ERROR, titleText, messageText, IntPtr.Zero) == 0;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(titleText);
+            Marshal.FreeCoTaskMem(messageText);
         }
     }
 

@@ -72,6 +72,13 @@ internal sealed class GameProcess : IDisposable
     public static GameProcess StartGameWith(string home, IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
         Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.Desktop.dll"), arguments, environment);
 
+    /// <summary>
+    /// The game as a user whom a folder's permissions bind: the test run's own user, or the unprivileged
+    /// "nobody" when the tests run as root, for whom no folder is read-only. The home folder must be open to them.
+    /// </summary>
+    public static GameProcess StartGameBoundByPermissions(string home, IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
+        Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.Desktop.dll"), arguments, environment, unprivileged: Environment.UserName == "root");
+
     /// <summary>This assembly run as the drawing fixture app.</summary>
     public static GameProcess StartFixture(string home, params string[] arguments) =>
         Start(home, typeof(GameProcess).Assembly.Location, arguments, null);
@@ -142,17 +149,25 @@ internal sealed class GameProcess : IDisposable
         process.Dispose();
     }
 
-    private static GameProcess Start(string home, string assembly, string[] arguments, IReadOnlyDictionary<string, string?>? environment, bool defaultSignals = false)
+    private static GameProcess Start(string home, string assembly, string[] arguments, IReadOnlyDictionary<string, string?>? environment, bool defaultSignals = false, bool unprivileged = false)
     {
         WindowTestEnvironment.RequireDisplay();
         Assert.True(File.Exists(assembly), $"{assembly} is missing: build the solution first.");
-        var start = new ProcessStartInfo(defaultSignals ? "env" : "dotnet")
+        var start = new ProcessStartInfo(defaultSignals ? "env" : unprivileged ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(assembly)!,
         };
+        if (unprivileged)
+        {
+            // setpriv execs dotnet as user and group 65534 ("nobody"), keeping the process id the game's.
+            foreach (var argument in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" })
+            {
+                start.ArgumentList.Add(argument);
+            }
+        }
         if (defaultSignals)
         {
             // env execs dotnet in its own process, so the process id stays the game's.
@@ -167,6 +182,8 @@ internal sealed class GameProcess : IDisposable
         start.Environment["DISPLAY"] = TestDisplays.Current;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+        // A message box waits for a click no test gives; the test that looks for one puts this back.
+        start.Environment["HIVESTACK_NO_DIALOGS"] = "1";
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)

@@ -123,12 +123,46 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     [InlineData("a file where the log folder should be", 4, "cannot be made")]
     [InlineData("a file where the save folder should be", 4, "cannot be made")]
     [InlineData("no display", 5, "no display")]
+    [InlineData("a read-only save folder", 4, "cannot be made or written (Access to the path")]
+    [InlineData("a read-only log folder", 4, "the log in")]
+    [InlineData("a home folder that cannot be written", 4, "cannot be made or written")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_start_up_fault_is_reported_with_its_exit_code(string fault, int exitCode, string says)
     {
         var home = GameProcess.NewHome();
         var environment = new Dictionary<string, string?>();
+        var boundByPermissions = false;
+        const UnixFileMode READ_ONLY = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        const UnixFileMode OPEN = READ_ONLY | UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+        // The folders a test makes are open to whichever user runs the game, but for the one it makes read-only.
+        void Folder(string path, UnixFileMode mode)
+        {
+            Directory.CreateDirectory(Path.Combine(home, path));
+            File.SetUnixFileMode(Path.Combine(home, path), mode);
+        }
+        File.SetUnixFileMode(home, READ_ONLY);
         switch (fault)
         {
+            case "a read-only save folder":
+                boundByPermissions = true;
+                Folder("data", OPEN);
+                Folder("data/hivestack", READ_ONLY);
+                Folder("state", OPEN);
+                break;
+            case "a read-only log folder":
+                boundByPermissions = true;
+                Folder("data", OPEN);
+                Folder("data/hivestack", OPEN);
+                Folder("state", OPEN);
+                Folder("state/hivestack", READ_ONLY);
+                break;
+            case "a home folder that cannot be written":
+                boundByPermissions = true;
+                Folder("home", READ_ONLY);
+                environment["HOME"] = Path.Combine(home, "home");
+                environment["XDG_DATA_HOME"] = null;
+                environment["XDG_STATE_HOME"] = null;
+                break;
             case "a folder where the store should be":
                 Directory.CreateDirectory(Path.Combine(home, "data", "hivestack", "prefs.db"));
                 break;
@@ -145,13 +179,41 @@ public sealed class GameWindowTests(ITestOutputHelper output)
                 environment["WAYLAND_DISPLAY"] = null;
                 break;
         }
-        using var game = GameProcess.StartGameWith(home, environment, "--frames", "60");
+        if (!boundByPermissions)
+        {
+            File.SetUnixFileMode(home, OPEN);
+        }
+        using var game = boundByPermissions
+            ? GameProcess.StartGameBoundByPermissions(home, environment, "--frames", "60")
+            : GameProcess.StartGameWith(home, environment, "--frames", "60");
 
         var code = game.WaitForExit(timeout);
 
         Assert.True(code == exitCode, game.Describe());
         Assert.Contains(says, game.StandardError, StringComparison.Ordinal);
         Assert.DoesNotContain("Unhandled exception", game.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain("First frame drawn", game.StandardOutput, StringComparison.Ordinal);
+    }
+
+    /// <summary>Where a display exists, the reason the game cannot start is also shown in a message box, which waits for the player.</summary>
+    [WindowFact]
+    public void A_second_copy_shows_why_in_a_message_box_and_exits_with_code_3_once_it_is_closed()
+    {
+        var home = GameProcess.NewHome();
+        using var first = GameProcess.StartGame(home);
+        first.WaitForLog("First frame drawn", timeout);
+        var window = Xdotool.FindWindow(first.Id, "Hivestack", timeout);
+
+        using var second = GameProcess.StartGameWith(home, new Dictionary<string, string?> { ["HIVESTACK_NO_DIALOGS"] = null });
+        var box = Xdotool.FindOtherWindow("Hivestack", window, timeout);
+        Assert.False(second.HasExited, second.Describe());
+        X11CloseRequest.Send(box);
+        var code = second.WaitForExit(timeout);
+
+        Assert.True(code == 3, second.Describe());
+        Assert.Contains("already running", second.StandardError, StringComparison.Ordinal);
+        X11CloseRequest.Send(window);
+        Assert.Equal(0, first.WaitForExit(timeout));
     }
 
     [WindowFact]

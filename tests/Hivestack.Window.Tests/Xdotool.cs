@@ -24,6 +24,39 @@ internal static class Xdotool
         return 0;
     }
 
+    /// <summary>
+    /// Waits until the display shows a top-level window with the title other than <paramref name="except"/>,
+    /// whoever owns it, and returns its id. SDL's message boxes name no process and no class, and xdotool's
+    /// search does not find them, so the root's children are read with xwininfo.
+    /// </summary>
+    public static ulong FindOtherWindow(string title, ulong except, TimeSpan timeout)
+    {
+        var waited = Stopwatch.StartNew();
+        var quoted = $"\"{title}\":";
+        while (waited.Elapsed < timeout)
+        {
+            var start = new ProcessStartInfo("xwininfo") { RedirectStandardOutput = true, RedirectStandardError = true, ArgumentList = { "-root", "-children" } };
+            start.Environment["DISPLAY"] = TestDisplays.Current;
+            using (var process = Process.Start(start) ?? throw new InvalidOperationException("xwininfo did not start."))
+            {
+                var output = process.StandardOutput.ReadToEnd();
+                process.WaitForExit();
+                foreach (var line in output.Split('\n', StringSplitOptions.TrimEntries))
+                {
+                    if (line.StartsWith("0x", StringComparison.Ordinal) && line.Contains(quoted, StringComparison.Ordinal)
+                        && ulong.TryParse(line[2..line.IndexOf(' ', StringComparison.Ordinal)], System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var id)
+                        && id != except)
+                    {
+                        return id;
+                    }
+                }
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"No other window titled '{title}' appeared within {timeout.TotalSeconds:F0} s.");
+        return 0;
+    }
+
     public static string Run(ulong window, params string[] arguments)
     {
         var (code, output) = Run([.. arguments.Select(a => a == "%W" ? window.ToString(System.Globalization.CultureInfo.InvariantCulture) : a)]);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Hivestack.Core;
+using Hivestack.Core.Save;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
 using Hivestack.Engine.Routines;
@@ -81,9 +82,9 @@ public sealed class AdManager : SingletonMonoBehavior<AdManager>, IAdSdkListener
     {
         ArgumentNullException.ThrowIfNull(adSdk);
         SceneManager.DontDestroyOnLoad(GameObject);
-        m_rewardAdCount = Prefs.GetInt(REWARD_AD_COUNT, 0);
-        m_intertitialAdCount = Prefs.GetInt(INTERSTITIAL_AD_COUNT, 0);
-        m_isRemoveAD = Prefs.GetInt(REMOVE_AD_KEY, -1) == 1;
+        m_rewardAdCount = LocalSave.GetCount(REWARD_AD_COUNT);
+        m_intertitialAdCount = LocalSave.GetCount(INTERSTITIAL_AD_COUNT);
+        m_isRemoveAD = LocalSave.GetInt(REMOVE_AD_KEY, -1, -1, 1) == 1;
         curInterTime = SDKBundle.GetInterIntervalTime();
         sdk = adSdk;
         adSdk.Initialize(new AdUnitIds(SDKBundle.GetRewardUnitID(), SDKBundle.GetInterUnitID(), SDKBundle.GetBannerUnitID()), this);

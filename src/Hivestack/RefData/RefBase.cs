@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hivestack.Core.Assets;
 using Hivestack.Engine.Logging;
 
 namespace Hivestack.RefData;
@@ -35,7 +36,12 @@ public class RefBase
         {
             return 0;
         }
-        return int.TryParse(cell, NumberStyles.Integer, Culture, out var value) ? value : 0;
+        if (int.TryParse(cell, NumberStyles.Integer, Culture, out var value))
+        {
+            return value;
+        }
+        NumberError(key, cell, "a whole number");
+        return 0;
     }
 
     public float GetFloat(string key)
@@ -44,7 +50,13 @@ public class RefBase
         {
             return 0f;
         }
-        return float.TryParse(cell, NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var value) ? value : 0f;
+        // A NaN or an infinity read from a table would spread into every amount computed from it, and stay there.
+        if (float.TryParse(cell, NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var value) && float.IsFinite(value))
+        {
+            return value;
+        }
+        NumberError(key, cell, "a finite number");
+        return 0f;
     }
 
     public bool GetBool(string key)
@@ -147,7 +159,13 @@ public class RefBase
             }
             if (type == typeof(float))
             {
-                return float.Parse(trimmed, NumberStyles.Float | NumberStyles.AllowThousands, Culture);
+                var number = float.Parse(trimmed, NumberStyles.Float | NumberStyles.AllowThousands, Culture);
+                if (!float.IsFinite(number))
+                {
+                    Log.Error(string.Format(Culture, "ParseValue type:{0}, value:{1}, failed: not a finite number", type.Name, text));
+                    return null;
+                }
+                return number;
             }
             if (type == typeof(int))
             {
@@ -202,6 +220,13 @@ public class RefBase
         CellError(key, cell);
         return false;
     }
+
+    /// <summary>A cell that holds no number of the column's type: the table's file, row and column, and what is read instead.</summary>
+    private void NumberError(string key, string cell, string expected) =>
+        Log.Error(string.Format(Culture, "Table {0}, row {1}, column {2}: \"{3}\" is not {4}; it is read as 0.", TableFile, line, key, cell, expected));
+
+    /// <summary>The file a row class is read from, as the resources name it.</summary>
+    private string TableFile => LocalAssetMgr.basic_refdata + (GetType().Name.StartsWith("Ref", StringComparison.Ordinal) ? GetType().Name[3..] : GetType().Name).ToLowerInvariant() + ".txt";
 
     private void CellError(string key, string cell) =>
         Log.Error(string.Format(Culture, "表\"{0}\"：第{1}行第{2}列数据填写错误: {3}", GetType().Name, line, key, cell));

@@ -11,6 +11,15 @@ namespace Hivestack.Tests.Core;
 /// <summary>A save that fails is not kept from the player: a banner says so while it lasts, saving retries, and the quit reports it.</summary>
 public sealed class SaveFailureTests
 {
+    [Theory]
+    [InlineData("No space left on device", "Saving failed: the disk is full (No space left on device). Free some space; the game keeps trying.")]
+    [InlineData("SQLite Error 13: 'database or disk is full'.", "Saving failed: the disk is full (SQLite Error 13: 'database or disk is full'). Free some space; the game keeps trying.")]
+    [InlineData("SQLite Error 8: 'attempt to write a readonly database'.", "Saving failed: the save folder cannot be written (SQLite Error 8: 'attempt to write a readonly database'). Make it writable; the game keeps trying.")]
+    [InlineData("Access to the path is denied.", "Saving failed: the save folder cannot be written (Access to the path is denied). Make it writable; the game keeps trying.")]
+    [InlineData("disk I/O error", "Saving failed: the save cannot be written (disk I/O error). Free some disk space or make the save folder writable; the game keeps trying.")]
+    public void The_banner_names_the_cause_and_what_to_do(string error, string shown) =>
+        Assert.Equal(shown, SaveFailureBanner.MessageFor(error));
+
     [Fact]
     public void A_failing_save_puts_up_the_banner_until_a_retry_succeeds()
     {

@@ -115,6 +115,7 @@ public sealed class BoostMgrTests : IDisposable
         game.Save.SetString(BoostTimer.TOTAL_TIME_KEY + BoostType.Boost_x5, "soon");
 
         game = game.Restart(TimeSpan.FromSeconds(1));
+        game.ExpectLog(LogLevel.Warning, $"Saved value {BoostTimer.TOTAL_TIME_KEY + BoostType.Boost_x5} = \"soon\" is not a time the game can have seen");
 
         Assert.Equal(0, Boosts.GetTimer(BoostType.Boost_x5)!.TotalTime);
         Assert.Equal(1.0f, Boosts.GetTotalMul());

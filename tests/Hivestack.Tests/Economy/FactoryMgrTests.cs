@@ -240,20 +240,19 @@ public sealed class FactoryMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_world_row_lets_every_factory_run()
+    public void Saved_world_and_factory_ids_the_tables_do_not_know_load_as_the_first_world_and_its_first_factory()
     {
         var save = new MemoryPreferenceStore();
         save.SetInt(FactoryMgr.CUR_WORLD_ID_KEY, 999);
+        save.SetInt(FactoryMgr.CURRENT_FACTORY_ID_KEY, 77);
         game.Dispose();
         using var odd = new EconomyGame(save);
-        odd.ExpectLog(LogLevel.Error, "error RefWorld key:999");
-        odd.ExpectLog(LogLevel.Error, "RefWorld is null!");
-        odd.ExpectLog(LogLevel.Error, "refWorld is Null");
+        odd.ExpectLog(LogLevel.Warning, $"Saved value {FactoryMgr.CUR_WORLD_ID_KEY} = 999 is no id the game's tables know; it is read as 100.");
+        odd.ExpectLog(LogLevel.Warning, $"Saved value {FactoryMgr.CURRENT_FACTORY_ID_KEY} = 77 is no id the game's tables know; it is read as 1.");
 
-        Assert.Null(FactoryMgr.Instance.RefWorld);
-        Assert.True(FactoryMgr.Instance.IsInCurrentWorld(13));
-        Assert.Equal(100, FactoryMgr.Instance.GetPortalID());
-        Assert.False(FactoryMgr.Instance.IsCanPortal());
-        Assert.Contains("refWorld is Null", odd.Host.LogSink.Errors);
+        Assert.Equal(100, FactoryMgr.Instance.CurWorldID);
+        Assert.NotNull(FactoryMgr.Instance.RefWorld);
+        Assert.Equal(1, FactoryMgr.Instance.CurFactoryID);
+        Assert.NotNull(FactoryMgr.Instance.GetCurrentFactory());
     }
 }

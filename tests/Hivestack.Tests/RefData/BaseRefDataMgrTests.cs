@@ -40,6 +40,7 @@ public sealed class BaseRefDataMgrTests : IDisposable
             "bad key\tten\tsheep"));
         host.LogSink.Expect(LogLevel.Error, "这是一个空行,表:probe , 行:4");
         host.LogSink.Expect(LogLevel.Error, "字段名Kind:填写错误 FactoryType枚举不存在Horse这个值");
+        host.LogSink.Expect(LogLevel.Error, "Table refdata/probe.txt, row 7, column Id: \"ten\" is not a whole number; it is read as 0.");
 
         Load(RefProbe.cacheMap);
 
@@ -49,7 +50,7 @@ public sealed class BaseRefDataMgrTests : IDisposable
         Assert.Equal("bad key", RefProbe.cacheMap[0].Name);
         Assert.Equal(4, RefProbe.cacheMap[2].line);
         Assert.Equal(
-            ["这是一个空行,表:probe , 行:4", "字段名Kind:填写错误 FactoryType枚举不存在Horse这个值, 将返回一个默认值"],
+            ["这是一个空行,表:probe , 行:4", "字段名Kind:填写错误 FactoryType枚举不存在Horse这个值, 将返回一个默认值", "Table refdata/probe.txt, row 7, column Id: \"ten\" is not a whole number; it is read as 0."],
             host.LogSink.Errors);
         Assert.Contains("LoadTable:<probe> end !!! cnt:3", host.LogSink.Infos);
         Assert.Equal(0, RefDataMgr.pendings);
@@ -94,6 +95,7 @@ public sealed class BaseRefDataMgrTests : IDisposable
     public void AFloorCountdownWrittenWithDecimalsReadsAsZeroMinutes()
     {
         files.AddText("refdata/floor.txt", "floors\nFloorID\tFactory\tGrindRate\tUnlockTime\tFactoryType\tProductID\tProductType\tTipModel\n1\t1\t1\t2.5\tBee\t1\tEgg\t1\n");
+        host.LogSink.Expect(LogLevel.Error, "Table refdata/floor.txt, row 3, column UnlockTime: \"2.5\" is not a whole number; it is read as 0.");
         Load(RefFloor.cacheMap);
         Assert.Equal(0f, RefFloor.GetRef(1)!.UnlockTime);
     }

@@ -29,20 +29,25 @@ public sealed class RefBaseTests : IDisposable
 
     private static string CellError(string cell) => $"表\"RefProbe\"：第7行第c列数据填写错误: {cell}";
 
+    private static string NumberError(string cell, string expected) => $"Table refdata/probe.txt, row 7, column c: \"{cell}\" is not {expected}; it is read as 0.";
+
     private static string EnumError(string cell) => $"字段名c:填写错误 FactoryType枚举不存在{cell}这个值, 将返回一个默认值";
 
     public static TheoryData<string, string, object, string[]> Cases => new()
     {
         { "int", "42", 42, [] },
         { "int", "-3", -3, [] },
-        { "int", "1.5", 0, [] },
+        { "int", "1.5", 0, [NumberError("1.5", "a whole number")] },
         { "int", "", 0, [] },
-        { "int", "99999999999", 0, [] },
+        { "int", "99999999999", 0, [NumberError("99999999999", "a whole number")] },
         { "int", MISSING, 0, [CellError("")] },
         { "float", "2.5", 2.5f, [] },
         { "float", "1,000", 1000f, [] },
         { "float", "1e3", 1000f, [] },
-        { "float", "fast", 0f, [] },
+        { "float", "fast", 0f, [NumberError("fast", "a finite number")] },
+        { "float", "NaN", 0f, [NumberError("NaN", "a finite number")] },
+        { "float", "-Infinity", 0f, [NumberError("-Infinity", "a finite number")] },
+        { "float", "1e39", 0f, [NumberError("1e39", "a finite number")] },
         { "float", "", 0f, [] },
         { "float", MISSING, 0f, [CellError("")] },
         { "bool", "TRUE", true, [] },
@@ -103,6 +108,12 @@ public sealed class RefBaseTests : IDisposable
         host.LogSink.Expect(LogLevel.Error, "字符串转换失败,原字符串为true,maybe");
         Assert.Equal([true, false], probe.GetList<bool>("true,maybe", ','));
         Assert.Equal("字符串转换失败,原字符串为true,maybe", host.LogSink.Errors.Last());
+        host.LogSink.Clear();
+
+        host.LogSink.Expect(LogLevel.Error, "ParseValue type:Single, value:NaN, failed: not a finite number");
+        host.LogSink.Expect(LogLevel.Error, "字符串转换失败,原字符串为1.5|NaN");
+        Assert.Equal([1.5f, 0f], probe.GetList<float>("1.5|NaN", '|'));
+        Assert.Equal(["ParseValue type:Single, value:NaN, failed: not a finite number", "字符串转换失败,原字符串为1.5|NaN"], host.LogSink.Errors);
     }
 
     [Fact]

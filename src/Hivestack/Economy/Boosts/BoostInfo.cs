@@ -20,7 +20,7 @@ public sealed class BoostInfo
         ArgumentNullException.ThrowIfNull(row);
         refBoost = row;
         index = row.Index;
-        m_boostBackpack = LocalSave.GetInt(SaveKey, 0);
+        m_boostBackpack = LocalSave.GetCount(SaveKey);
     }
 
     public int BoostBackpack

@@ -123,6 +123,5 @@ public sealed class BoostTimer
     /// <summary>The boost time that was left at the last save; 0 when none.</summary>
     public long GetChange() => LastTime == 0 || LastTime >= TotalTime ? 0 : TotalTime - LastTime;
 
-    private long ReadTime(string key) =>
-        long.TryParse(LocalSave.GetString(key + type, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+    private long ReadTime(string key) => LocalSave.GetTimestamp(key + type);
 }

@@ -22,7 +22,7 @@ public sealed class CEOInfo
     {
         ArgumentNullException.ThrowIfNull(_refCEO);
         refCEO = _refCEO;
-        m_lv = LocalSave.GetInt(SaveKey, 0);
+        m_lv = LocalSave.GetInt(SaveKey, 0, 0, MAX_LEVEL);
         foreach (var part in _refCEO.Skills.Split(','))
         {
             if (int.TryParse(part.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)

@@ -84,8 +84,10 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
 
     public void Init()
     {
-        m_curFactoryID = LocalSave.GetInt(CURRENT_FACTORY_ID_KEY, 1);
-        m_curWorldID = LocalSave.GetInt(CUR_WORLD_ID_KEY, FIRST_WORLD_ID);
+        m_curWorldID = LocalSave.GetId(CUR_WORLD_ID_KEY, FIRST_WORLD_ID, static id => RefWorld.cacheMap.ContainsKey(id));
+        var world = RefWorld.cacheMap.GetValueOrDefault(m_curWorldID);
+        m_curFactoryID = LocalSave.GetId(CURRENT_FACTORY_ID_KEY, world?.StartFactory ?? 1, id =>
+            RefFloor.cacheMap.Values.Any(floor => floor.Factory == id) && (world is null || (id >= world.StartFactory && id <= world.EndFactory)));
         InitRefWorld();
         maxWorldID = RefWorld.cacheMap.Count == 0 ? 0 : RefWorld.cacheMap.Values.Last().Index;
         InitDic();

@@ -68,9 +68,7 @@ public sealed partial class FloorInfo
         checkUnlockTimeProgress = CheckUnlockTimeProgress;
         m_level = LocalSave.GetInt(GetSaveKey(FLOOR_LEVEL), 0, 0, FactoryInfo.MAX_FLOOR_LEVEL);
         m_prestigeLv = LocalSave.GetInt(GetSaveKey(FLOOR_PRESTIGE_LEVEL), 0, 0, int.MaxValue);
-        m_unlockTime = long.TryParse(LocalSave.GetString(GetSaveKey(FLOOR_UNLOCK_TIME), "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var start)
-            ? start
-            : 0;
+        m_unlockTime = LocalSave.GetTimestamp(GetSaveKey(FLOOR_UNLOCK_TIME));
         if (m_level >= 1)
         {
             State = FloorState.Unlock;

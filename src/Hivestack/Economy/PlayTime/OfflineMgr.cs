@@ -45,9 +45,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
 
     public void Init()
     {
-        m_offlineDate = long.TryParse(LocalSave.GetString(OFFLINE_DATE_KEY, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var date)
-            ? date
-            : 0;
+        m_offlineDate = LocalSave.GetTimestamp(OFFLINE_DATE_KEY);
         hasInit = true;
     }
 

@@ -31,6 +31,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
     private float countTime;
     private DateTimeOffset latestSeen;
     private bool latestLoaded;
+    private long savedStamp;
 
     public int CountMinute
     {
@@ -68,8 +69,8 @@ public sealed class TimeMgr : Singleton<TimeMgr>
 
     public void Init()
     {
-        m_countDay = LocalSave.GetInt(COUNT_DAY_KEY, 0);
-        m_countMinute = LocalSave.GetInt(COUNT_MINUTE_KEY, 0);
+        m_countDay = LocalSave.GetCount(COUNT_DAY_KEY);
+        m_countMinute = LocalSave.GetCount(COUNT_MINUTE_KEY);
     }
 
     public void Clear()
@@ -85,6 +86,13 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         if (latestLoaded && WallClock.Now < latestSeen)
         {
             latestSeen += TimeSpan.FromSeconds(Time.UnscaledDeltaTime);
+            // Only the save knows how far the game's time has run on from the clock, so it is saved with each
+            // new second: a crash then replays under a second of it, not all the time since the last autosave.
+            var stamp = GetTimeStamp(true);
+            if (stamp != savedStamp)
+            {
+                SaveLatestSeen(stamp);
+            }
         }
         if (!FactoryMgr.HasInstance || FactoryMgr.Instance.FactorysPerSecondIncome == 0)
         {
@@ -108,7 +116,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         {
             latestLoaded = true;
             latestSeen = wall;
-            if (long.TryParse(LocalSave.GetString(LATEST_TIME_SEEN_KEY, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var saved)
+            if (LocalSave.GetTimestamp(LATEST_TIME_SEEN_KEY) is > 0 and var saved
                 && DateTimeOffset.FromUnixTimeSeconds(saved) is var savedTime && savedTime > wall)
             {
                 latestSeen = savedTime;
@@ -127,8 +135,13 @@ public sealed class TimeMgr : Singleton<TimeMgr>
     }
 
     // Rounded as every stamp is, so no stamp saved with it is ever later than the time seen.
-    private void OnSaveGame(object[] objs) =>
-        LocalSave.SetString(LATEST_TIME_SEEN_KEY, GetTimeStamp(true).ToString(CultureInfo.InvariantCulture));
+    private void OnSaveGame(object[] objs) => SaveLatestSeen(GetTimeStamp(true));
+
+    private void SaveLatestSeen(long stamp)
+    {
+        savedStamp = stamp;
+        LocalSave.SetString(LATEST_TIME_SEEN_KEY, stamp.ToString(CultureInfo.InvariantCulture));
+    }
 
     public void LogEvent()
     {

@@ -40,7 +40,7 @@ public sealed class UpgradeInfo
 
     private string SaveKey => string.Format(CultureInfo.InvariantCulture, upgradeLvKey, refUpgrade.Index);
 
-    public void InitData() => m_Lv = LocalSave.GetInt(SaveKey, m_Lv);
+    public void InitData() => m_Lv = LocalSave.GetInt(SaveKey, m_Lv, 0, Math.Max(refUpgrade.Max, 0));
 
     public bool IsMax() => Lv >= refUpgrade.Max;
 

@@ -21,8 +21,8 @@ public sealed class AchievementData
         ArgumentNullException.ThrowIfNull(row);
         achInfo = info;
         refAchievement = row;
-        m_curValue = LocalSave.GetInt(Key(ACHIEVEMENT_CUR_VALUE_KEY), 0);
-        m_state = (AchievementState)LocalSave.GetInt(Key(ACHIEVEMENT_STATE_KEY), (int)AchievementState.Doing);
+        m_curValue = LocalSave.GetCount(Key(ACHIEVEMENT_CUR_VALUE_KEY));
+        m_state = LocalSave.GetEnum(Key(ACHIEVEMENT_STATE_KEY), AchievementState.Doing);
     }
 
     public int CurValue

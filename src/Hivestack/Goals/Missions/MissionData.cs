@@ -16,7 +16,7 @@ public sealed class MissionData
     {
         ArgumentNullException.ThrowIfNull(row);
         refMission = row;
-        m_state = (MissionState)LocalSave.GetInt(SaveKey, (int)MissionState.Idle);
+        m_state = LocalSave.GetEnum(SaveKey, MissionState.Idle);
     }
 
     public MissionState MissionState

@@ -28,7 +28,7 @@ public sealed class MissionInfo
     public MissionInfo(int index)
     {
         MissionIndex = index;
-        m_dataID = LocalSave.GetInt(Key(MISSION_DATA_ID_KEY), 0);
+        m_dataID = LocalSave.GetId(Key(MISSION_DATA_ID_KEY), 0, static id => MissionMgr.Instance.GetMissionData(id) is not null);
         missionData = MissionMgr.Instance.GetMissionData(m_dataID);
         RefreshData();
     }
@@ -116,17 +116,17 @@ public sealed class MissionInfo
     {
         if (missionData is null)
         {
-            Util.TryDoubleParse(LocalSave.GetString(Key(MISSION_TARGET_KEY), "0"), out m_targetValue);
-            m_reward = LocalSave.GetInt(Key(MISSION_REWARD_KEY), 0);
-            m_type = (MissionType)LocalSave.GetInt(Key(MISSION_TYPE_KEY), 0);
-            Util.TryDoubleParse(LocalSave.GetString(Key(MISSION_CUR_KEY), "0"), out m_curValue);
+            m_targetValue = LocalSave.GetAmount(Key(MISSION_TARGET_KEY));
+            m_reward = LocalSave.GetCount(Key(MISSION_REWARD_KEY));
+            m_type = LocalSave.GetEnum(Key(MISSION_TYPE_KEY), default(MissionType));
+            m_curValue = LocalSave.GetAmount(Key(MISSION_CUR_KEY));
             return;
         }
         var row = missionData.refMission;
         m_targetValue = row.Condition;
         m_reward = row.RewardValue;
         m_type = row.MissionType;
-        Util.TryDoubleParse(LocalSave.GetString(MissionMgr.ProgressKey(row.MissionType, row.FactorId), "0"), out m_curValue);
+        m_curValue = LocalSave.GetAmount(MissionMgr.ProgressKey(row.MissionType, row.FactorId));
     }
 
     public void AddValue(double value)

@@ -117,12 +117,12 @@ public sealed class MissionMgr : Singleton<MissionMgr>
         {
             case MissionType.UnlockFactory:
                 var key = ProgressKey(type, 0);
-                Util.TryDoubleParse(LocalSave.GetString(key, "0"), out var opened);
+                var opened = LocalSave.GetAmount(key);
                 LocalSave.SetString(key, Math.Round(opened + 1, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture));
                 break;
             case MissionType.ReachFloor or MissionType.ReachFloorAny:
                 var floorKey = ProgressKey(type, id);
-                Util.TryDoubleParse(LocalSave.GetString(floorKey, "0"), out var highest);
+                var highest = LocalSave.GetAmount(floorKey);
                 if (highest < value)
                 {
                     LocalSave.SetString(floorKey, Math.Round(value, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture));

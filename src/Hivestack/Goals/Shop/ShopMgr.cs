@@ -26,6 +26,11 @@ public sealed class ShopMgr : Singleton<ShopMgr>
 
     public void Init()
     {
+        // An item in use that the shop does not sell is put back to none once here, before any item reads it.
+        if (LocalSave.GetId(USE_ITEM_ID, 0, static id => RefShop.cacheMap.Values.Any(row => row.ItemId == id)) is var used && used != UseItemId)
+        {
+            LocalSave.SetInt(USE_ITEM_ID, used);
+        }
         InitList();
         Send.RegisterMsg(SendType.TryUnLockItem, OnUnLockItem);
         Send.RegisterMsg(SendType.TaskComplete, OnTaskComplete);

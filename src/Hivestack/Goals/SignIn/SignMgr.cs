@@ -56,6 +56,11 @@ public sealed class SignMgr : Singleton<SignMgr>
         {
             RefDataMgr.Instance.LoadGeneric(RefSign.cacheMap);
         }
+        // A day count that makes no sense is put back once here, so the readers of SignDay never meet it.
+        if (LocalSave.GetInt(TaskType.SignInDay, 0, 0, int.MaxValue) is var day && day != SignDay)
+        {
+            LocalSave.SetInt(TaskType.SignInDay, day);
+        }
         ComputeInterval();
         InitList();
     }

@@ -43,7 +43,7 @@ public sealed class TaskInfo
     public void Refresh()
     {
         RefreshState();
-        CurValue = LocalSave.GetInt(refTask.TaskType, 0);
+        CurValue = LocalSave.GetInt(refTask.TaskType, 0, 0, int.MaxValue);
     }
 
     public void CompleteTask()

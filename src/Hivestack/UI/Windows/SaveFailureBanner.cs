@@ -14,9 +14,21 @@ namespace Hivestack.UI.Windows;
 /// </summary>
 public sealed class SaveFailureBanner : Behaviour
 {
-    /// <summary>What the banner says, around the reason the save gave.</summary>
-    public static string MessageFor(string error) =>
-        $"Your progress is not being saved: {error.TrimEnd('.')}. Free some disk space or make the save folder writable; the game keeps trying.";
+    /// <summary>What the banner says: the cause in plain words where the save's reason tells it, what to do about it, and the reason itself.</summary>
+    public static string MessageFor(string error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var reason = error.TrimEnd('.');
+        var (cause, remedy) = reason.ToUpperInvariant() switch
+        {
+            var r when r.Contains("FULL", StringComparison.Ordinal) || r.Contains("NO SPACE", StringComparison.Ordinal) || r.Contains("QUOTA", StringComparison.Ordinal) =>
+                ("the disk is full", "Free some space"),
+            var r when r.Contains("READONLY", StringComparison.Ordinal) || r.Contains("READ-ONLY", StringComparison.Ordinal) || r.Contains("DENIED", StringComparison.Ordinal) || r.Contains("PERMISSION", StringComparison.Ordinal) =>
+                ("the save folder cannot be written", "Make it writable"),
+            _ => ("the save cannot be written", "Free some disk space or make the save folder writable"),
+        };
+        return $"Saving failed: {cause} ({reason}). {remedy}; the game keeps trying.";
+    }
 
     private static readonly Vector2 size = new(710, 150);
     private static readonly Color background = Color.FromBytes(0xC6, 0x28, 0x28, 0xF0);

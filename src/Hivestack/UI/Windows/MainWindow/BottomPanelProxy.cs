@@ -167,7 +167,8 @@ public sealed class BottomPanelProxy
         }
         if (factory.Coin > 0.0)
         {
-            Log.Info($"BottomPanel: collected {ToolMgr.Instance.ACNum(factory.Coin, false, 3)} from factory {factory.FactoryID}");
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"BottomPanel: collected {ToolMgr.Instance.ACNum(factory.Coin, false, 3)} from factory {factory.FactoryID} (store {factory.Coin:0}, cash {CurrencyMgr.Instance.Gold:0})"));
             factory.CollectCoin();
             psCoin?.Emit(psCoin.Capacity);
             if (btnCollect?.Transform is RectTransform from)
