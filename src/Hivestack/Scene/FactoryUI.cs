@@ -217,7 +217,8 @@ public sealed class FactoryUI
 
     private static string CostText(FloorInfo floor)
     {
-        var cost = floor.GetUnlockCost();
+        // A floor whose countdown has ended was paid for when the countdown started.
+        var cost = floor.State == FloorState.CompleteCutDown ? 0 : floor.GetUnlockCost();
         return cost > 0 ? ToolMgr.Instance.ACNum(cost, false, 3) : "Free";
     }
 }

@@ -74,7 +74,7 @@ public sealed class FloorUnlockTests : IDisposable
     }
 
     [Fact]
-    public void A_countdown_floor_is_bought_waits_completes_and_is_charged_again_when_opened()
+    public void A_countdown_floor_is_charged_when_its_countdown_starts_and_opens_for_nothing()
     {
         Currency.Gold = 200_000;
         var floor = EconomyGame.Floor(3);
@@ -90,8 +90,10 @@ public sealed class FloorUnlockTests : IDisposable
         game.Host.RunFor(31.5);
         Assert.Equal(FloorState.CompleteCutDown, floor.State);
 
+        Currency.Gold = 0;
+        Assert.True(floor.CanUnlock());
         Assert.True(floor.TryUnlock(false, false));
-        Assert.Equal((FloorState.Unlock, 1, 40_000.0, 0L), (floor.State, floor.Level, Currency.Gold, floor.UnlockTime));
+        Assert.Equal((FloorState.Unlock, 1, 0.0, 0L), (floor.State, floor.Level, Currency.Gold, floor.UnlockTime));
     }
 
     [Fact]
@@ -109,7 +111,7 @@ public sealed class FloorUnlockTests : IDisposable
     }
 
     [Fact]
-    public void The_first_floor_of_a_factory_opens_by_itself_when_its_countdown_ends_and_cash_allows()
+    public void The_first_floor_of_a_factory_opens_by_itself_when_its_countdown_ends_without_a_second_payment()
     {
         var floor = EconomyGame.Floor(11);
         Currency.Gold = floor.GetUnlockCost();
@@ -118,9 +120,6 @@ public sealed class FloorUnlockTests : IDisposable
         game.Host.Clock.AdvanceSeconds(10 * 60);
         EconomyGame.Factories.CurFactoryID = 2;
 
-        game.Host.RunFor(3);
-        Assert.Equal(FloorState.WaitCutDown, floor.State);
-        Currency.Gold = floor.GetUnlockCost();
         game.Host.RunFor(1.1);
 
         Assert.Equal((FloorState.Unlock, 1, 0.0), (floor.State, floor.Level, Currency.Gold));

@@ -141,6 +141,26 @@ public sealed class FlyRewardTests : IDisposable
         Assert.False(WindowMgr.Instance.IsOpen(nameof(FlyRewardWindow)));
     }
 
+    [Fact]
+    public void ACashOfferTakenAfterTheSpeedUpEndedPaysFiveMinutesOfTheIncomeWithoutIt()
+    {
+        game.BuildNextFloor();
+        var plain = HudGame.Factories.FactorysPerSecondIncome;
+        Send.SendMsg(SendType.OpenBoost);
+        Send.SendMsg(SendType.OpenAutoCollect);
+        Assert.Equal(plain * HudGame.Factories.BoostMul, HudGame.Factories.FactorysPerSecondIncome, 6);
+        game.Host.RunFor(HudGame.Factories.BoostPeriod - 10, 0.25f);
+        Send.SendMsg(SendType.ShowFlyReward);
+        Assert.Equal(FlyRewardType.Coin, Fly.curRewardType);
+
+        game.Host.StepUntil(static () => !HudGame.Factories.BoostOpen, "the speed-up to end", 20 * 60, HudGame.FRAME);
+        game.Wait(0.5f);
+        game.Tap(Fly.btnReward, "the flying reward");
+
+        Assert.Equal(plain, HudGame.Factories.FactorysPerSecondIncome, 6);
+        Assert.Equal(plain * FlyRewardProxy.COIN_SECONDS, Window.reward, 6);
+    }
+
     [Theory]
     [InlineData(FlyRewardType.Boost, "Boost", "SPEED UP YOUR PRODUCTION FOR 5 MIN!", "energy")]
     [InlineData(FlyRewardType.AutoCollect, "Auto Collect", "AUTO COLLECT IN ALL FACTORIES FOR 10 MIN!", "Bonus_5B")]

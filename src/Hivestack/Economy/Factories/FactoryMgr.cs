@@ -285,6 +285,16 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         FactorysPerSecondIncome = sum;
     }
 
+    /// <summary>The speed-up triples every floor's income: each factory's figure and the total follow it at once.</summary>
+    private void RefreshEveryIncome()
+    {
+        foreach (var factory in factoryDic.Values)
+        {
+            factory.RefreshSecondIncome();
+        }
+        RefreshTotalPerSecondIncome();
+    }
+
     /// <summary>Whether a factory belongs to the current world (every factory does when there is no world row).</summary>
     public bool IsInCurrentWorld(int factoryID) =>
         RefWorld is null || (RefWorld.StartFactory <= factoryID && factoryID <= RefWorld.EndFactory);
@@ -346,6 +356,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         {
             BoostOpen = false;
             boostTime = 0;
+            RefreshEveryIncome();
             Send.SendMsg(SendType.SpeedBoostOpen, [false]);
         }
     }
@@ -383,6 +394,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
     {
         boostTime = 0;
         BoostOpen = true;
+        RefreshEveryIncome();
         Send.SendMsg(SendType.SpeedBoostOpen, [true]);
     }
 

@@ -44,7 +44,11 @@ public sealed partial class FloorInfo
         return Math.Pow(baseCost, FloorID + 1) * baseCostMul * grind;
     }
 
-    public bool CanUnlock() => Level < FactoryInfo.MAX_FLOOR_LEVEL && CurrencyMgr.Instance.Gold >= GetUnlockCost();
+    /// <summary>A floor whose countdown was started is paid for; a locked one needs its price in cash.</summary>
+    public bool CanUnlock() =>
+        Level < FactoryInfo.MAX_FLOOR_LEVEL && (IsPaid() || CurrencyMgr.Instance.Gold >= GetUnlockCost());
+
+    private bool IsPaid() => State is FloorState.WaitCutDown or FloorState.CompleteCutDown;
 
     /// <summary>The countdown's length in minutes, shortened or lengthened by the CEOs.</summary>
     public float GetUnlockTime()
@@ -55,8 +59,9 @@ public sealed partial class FloorInfo
 
     /// <summary>
     /// Buys the floor. With a countdown (and no skip) a locked floor only starts it and the
-    /// call answers false; otherwise the floor opens at level 1. The price is charged on
-    /// every call that gets past the first check.
+    /// call answers false; otherwise the floor opens at level 1. The price is charged once,
+    /// by the call that takes the floor out of <see cref="FloorState.Lock"/>: a floor whose
+    /// countdown runs or has ended is already paid for and opens for nothing.
     /// </summary>
     public bool TryUnlock(bool skipTime, bool _isAdUnlock)
     {
@@ -65,7 +70,10 @@ public sealed partial class FloorInfo
             return false;
         }
         IsAdUnlock = _isAdUnlock;
-        CurrencyMgr.Instance.MinusCoin(GetUnlockCost());
+        if (!IsPaid())
+        {
+            CurrencyMgr.Instance.MinusCoin(GetUnlockCost());
+        }
         if (TotalUnlockTime > 0 && !skipTime)
         {
             if (State == FloorState.Lock)
