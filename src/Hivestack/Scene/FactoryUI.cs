@@ -61,6 +61,7 @@ public sealed class FactoryUI
         {
             txtTime = Util.GetChildControl<Text>(BuildingPermitPending, "TextTime");
             btnAD = Util.GetChildControl<Button>(BuildingPermitPending, "btnSkip");
+            Hivestack.UI.Windows.SponsorBreakLabel.Attach(btnAD);
             btnSkip = Util.GetChildControl<Button>(BuildingPermitPending, "btnDiamond");
             txtSkipCost = Util.GetChildControl<Text>(BuildingPermitPending, "btnDiamond/Text");
         }

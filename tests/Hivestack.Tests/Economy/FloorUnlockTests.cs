@@ -221,4 +221,23 @@ public sealed class FloorUnlockTests : IDisposable
         Assert.Equal(-3.0f, floor.curGainTime);
         Assert.Contains("PrestigeUp:0003_001", analytics.DesignEvents);
     }
+
+    [Theory]
+    [InlineData(25, 0, 10.0, true)]
+    [InlineData(25, 1, 19.0, false)]
+    [InlineData(24, 0, 100.0, false)]
+    [InlineData(25, 3, 1000.0, false)]
+    public void Prestige_can_be_bought_with_diamonds_at_10_a_stage_without_a_break(int level, int stage, double diamonds, bool resets)
+    {
+        var floor = EconomyGame.Floor(3);
+        floor.PrestigeLv = stage;
+        floor.Level = level;
+        floor.State = FloorState.Unlock;
+        floor.RefreshData();
+        Currency.Diamond = diamonds;
+
+        Assert.Equal(resets, floor.TryPrestigeForDiamonds());
+
+        Assert.Equal(resets ? (1, stage + 1, diamonds - 10 * (stage + 1)) : (level, stage, diamonds), (floor.Level, floor.PrestigeLv, Currency.Diamond));
+    }
 }

@@ -222,6 +222,30 @@ public sealed class FlyRewardTests : IDisposable
         Assert.True(WindowMgr.Instance.IsOpen(nameof(FlyRewardWindow)));
     }
 
+    [Fact]
+    public void AfterABreakTheOfferButtonsSayWhenTheNextIsReadyAndShowTheirOwnFaceAgainThen()
+    {
+        game.BuildNextFloor();
+        Window.OpenWindow(FlyRewardType.Coin, 1000);
+        game.Wait(0.5f);
+        var label = Window.btnCollect!.GameObject.GetComponent<SponsorBreakLabel>()!;
+        Assert.Null(label.Shown);
+        game.Tap(Window.btnCollect, "collect with a sponsor break");
+        game.Wait(4);
+
+        Window.OpenWindow(FlyRewardType.Boost, 0);
+        game.Wait(0.6f);
+        var boost = Window.btnBoost!.GameObject.GetComponent<SponsorBreakLabel>()!;
+        Assert.Equal(RewardedAd.WaitText(AdManager.Instance.RewardWaitSeconds()), boost.Shown);
+        Assert.StartsWith("Next break ready in ", boost.Shown);
+        Assert.All(Window.btnBoost.Transform.Children.Where(static c => c.GameObject.Name != SponsorBreakLabel.LABEL_NAME), static c => Assert.False(c.GameObject.ActiveSelf));
+
+        game.Host.Clock.AdvanceSeconds(AdManager.Instance.RewardWaitSeconds());
+        game.Wait(0.6f);
+        Assert.Null(boost.Shown);
+        Assert.Contains(Window.btnBoost.Transform.Children, static c => c.GameObject.ActiveSelf);
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) <= tolerance;

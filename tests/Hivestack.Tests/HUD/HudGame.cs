@@ -23,9 +23,9 @@ public sealed class HudGame : IDisposable
 {
     public const float FRAME = 1f / 60f;
 
-    public HudGame(int seed = 12345)
+    public HudGame(int seed = 12345, bool everyBreakReady = false)
     {
-        Economy = new EconomyGame(seed: seed);
+        Economy = new EconomyGame(seed: seed, resources: everyBreakReady ? EconomyGame.EveryBreakReady() : null);
         // Let the loading window finish fading out: while it fades it still covers the screen.
         Wait(0.6f);
     }
