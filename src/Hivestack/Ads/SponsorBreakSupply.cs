@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hivestack.Core.Save;
 using Hivestack.Economy.PlayTime;
+using Hivestack.Engine.Logging;
 
 namespace Hivestack.Ads;
 
@@ -69,6 +70,7 @@ public sealed class SponsorBreakSupply(float cooldownSeconds, int breaksPerDay)
         LocalSave.SetInt(TAKEN_TODAY_KEY, takenToday);
         LocalSave.SetString(DAY_KEY, day.ToString(CultureInfo.InvariantCulture));
         LocalSave.SetString(LAST_BREAK_KEY, lastBreak.ToString(CultureInfo.InvariantCulture));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Sponsor break {takenToday} of {breaksPerDay} today; the next is ready in {SecondsUntilReady()} s"));
     }
 
     private void Load()
