@@ -1,0 +1,53 @@
+using System.Globalization;
+using BalanceSim;
+
+// Plays the simulated players on the shipped tables and writes docs/balance/.
+//   dotnet run -c Release --project tools/BalanceSim -- [--out DIR] [--keen-hours H] [--casual-days D] [--seed N] [--only KIND]
+var output = Path.Combine("docs", "balance");
+var keenHours = 40.0;
+var casualDays = 3.0;
+var seed = 1;
+string? only = null;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--out":
+            output = args[++i];
+            break;
+        case "--keen-hours":
+            keenHours = double.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--casual-days":
+            casualDays = double.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--seed":
+            seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        case "--only":
+            only = args[++i];
+            break;
+        default:
+            Console.Error.WriteLine($"unknown option {args[i]}");
+            return 2;
+    }
+}
+
+var results = new List<SimResult>();
+foreach (var kind in Enum.GetValues<SimPlayerKind>())
+{
+    if (only is not null && !string.Equals(only, kind.ToString(), StringComparison.OrdinalIgnoreCase))
+    {
+        continue;
+    }
+    var limit = kind == SimPlayerKind.Casual ? casualDays * 24 * SimRunner.HOUR : keenHours * SimRunner.HOUR;
+    var started = System.Diagnostics.Stopwatch.StartNew();
+    var result = SimRunner.Run(kind, seed, limit, progress: Console.WriteLine);
+    Console.WriteLine($"{kind}: {result.Seconds / SimRunner.HOUR:0.#} h of play simulated in {started.Elapsed.TotalSeconds:0} s");
+    results.Add(result);
+}
+Directory.CreateDirectory(output);
+ReportWriter.Write(output, results);
+PlotWriter.Write(output, results);
+Console.WriteLine($"Written to {output}");
+return 0;
