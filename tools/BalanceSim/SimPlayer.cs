@@ -25,6 +25,7 @@ namespace BalanceSim;
 public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
 {
     private const int MAX_BUYS_PER_THINK = 200;
+    private const double SAVING_SECONDS = 120;
 
     private static FactoryMgr Factories => FactoryMgr.Instance;
 
@@ -148,12 +149,17 @@ public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
         }
     }
 
-    private PurchaseOption? BestOption()
+    /// <summary>
+    /// The option that pays back soonest among those the cash of the next <see cref="SAVING_SECONDS"/>
+    /// would buy: the player saves for it (buys nothing else) when it is not affordable yet.
+    /// </summary>
+    private static PurchaseOption? BestOption()
     {
+        var reach = Currency.Gold + Factories.FactorysPerSecondIncome * SAVING_SECONDS;
         PurchaseOption? best = null;
         foreach (var option in LevelOptions().Concat(ResearchOptions()).Concat(NextFloorOption()))
         {
-            if (best is null || option.Payback < best.Payback)
+            if (option.Cost <= reach && (best is null || option.Payback < best.Payback))
             {
                 best = option;
             }
@@ -239,7 +245,10 @@ public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
         }
     }
 
-    /// <summary>The current factory's next floor while it is locked: about ten times the floor below at its first level.</summary>
+    /// <summary>
+    /// The current factory's next floor while it is locked: at its first level it earns
+    /// 10^(FloorID − 1) × the level factor, times the bonuses every open floor of the world has.
+    /// </summary>
     private static IEnumerable<PurchaseOption> NextFloorOption()
     {
         var factory = Factories.GetCurrentFactory();
@@ -248,9 +257,9 @@ public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
         {
             yield break;
         }
-        var below = factory.FloorDic.GetValueOrDefault(next.FloorID - 1);
-        var reference = below is { Level: > 0 } ? below.GetPerSecondIncome() / LevelFactor(below.Level) / below.CurPrestigeProfit * 10 : 10;
-        var gain = reference * LevelFactor(1);
+        var top = WorldFactories().SelectMany(static f => f.FloorDic.Values).Where(static f => f.State == FloorState.Unlock).MaxBy(static f => f.FloorID);
+        var bonus = top is null ? 1 : top.GetPerSecondIncome() / (Math.Pow(10, top.FloorID - 1) * LevelFactor(top.Level) * top.CurPrestigeProfit);
+        var gain = Math.Pow(10, next.FloorID - 1) * LevelFactor(1) * bonus;
         var target = next;
         yield return new PurchaseOption(
             string.Create(CultureInfo.InvariantCulture, $"floor {next.FloorID} built"),
