@@ -33,19 +33,18 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var results = new List<SimResult>();
-foreach (var kind in Enum.GetValues<SimPlayerKind>())
+// Every static of the engine and the game belongs to the thread that runs its host, so the players play side by side.
+var kinds = Enum.GetValues<SimPlayerKind>().Where(k => only is null || string.Equals(only, k.ToString(), StringComparison.OrdinalIgnoreCase)).ToList();
+var results = new SimResult[kinds.Count];
+var threads = kinds.Select((kind, index) => new Thread(() =>
 {
-    if (only is not null && !string.Equals(only, kind.ToString(), StringComparison.OrdinalIgnoreCase))
-    {
-        continue;
-    }
     var limit = kind == SimPlayerKind.Casual ? casualDays * 24 * SimRunner.HOUR : keenHours * SimRunner.HOUR;
     var started = System.Diagnostics.Stopwatch.StartNew();
-    var result = SimRunner.Run(kind, seed, limit, progress: Console.WriteLine);
-    Console.WriteLine($"{kind}: {result.Seconds / SimRunner.HOUR:0.#} h of play simulated in {started.Elapsed.TotalSeconds:0} s");
-    results.Add(result);
-}
+    results[index] = SimRunner.Run(kind, seed, limit, progress: Console.WriteLine);
+    Console.WriteLine($"{kind}: {results[index].Seconds / SimRunner.HOUR:0.#} h simulated in {started.Elapsed.TotalSeconds:0} s");
+}, 16 * 1024 * 1024)).ToList();
+threads.ForEach(static t => t.Start());
+threads.ForEach(static t => t.Join());
 Directory.CreateDirectory(output);
 ReportWriter.Write(output, results);
 PlotWriter.Write(output, results);

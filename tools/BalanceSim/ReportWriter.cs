@@ -80,6 +80,15 @@ public static class ReportWriter
             }
         }
         File.WriteAllText(Path.Combine(folder, "waits.csv"), waits.ToString());
+        var purchases = new StringBuilder("player,seconds,what,cost,income_before,income_after\n");
+        foreach (var r in results)
+        {
+            foreach (var p in r.Purchases)
+            {
+                purchases.Append(CultureInfo.InvariantCulture, $"{r.Kind},{p.Seconds:0},{p.What},{p.Cost:R},{p.IncomeBefore:R},{p.IncomeAfter:R}\n");
+            }
+        }
+        File.WriteAllText(Path.Combine(folder, "purchases.csv"), purchases.ToString());
 
         md.AppendLine().AppendLine("## Income and where it comes from").AppendLine();
         md.AppendLine("Shares of the income owed to each multiplier (1 − income without it / income), at the last sample of each hour shown.").AppendLine();

@@ -26,6 +26,7 @@ public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
 {
     private const int MAX_BUYS_PER_THINK = 200;
     private const double SAVING_SECONDS = 120;
+    private const double PETTY_SHARE = 0.01;
 
     private static FactoryMgr Factories => FactoryMgr.Instance;
 
@@ -45,9 +46,19 @@ public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
         for (var i = 0; i < MAX_BUYS_PER_THINK; i++)
         {
             var best = BestOption();
-            if (best is null || best.Cost > Currency.Gold)
+            if (best is null)
             {
                 break;
+            }
+            if (best.Cost > Currency.Gold)
+            {
+                // Saving for it; what costs next to nothing beside it is bought all the same.
+                var small = CheapOption(best.Cost * PETTY_SHARE);
+                if (small is null)
+                {
+                    break;
+                }
+                best = small;
             }
             Buy(best);
             CollectAll();
@@ -166,6 +177,9 @@ public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
         }
         return best;
     }
+
+    private static PurchaseOption? CheapOption(double limit) =>
+        LevelOptions().Concat(ResearchOptions()).Where(o => o.Cost <= limit && o.Cost <= Currency.Gold).MinBy(static o => o.Payback);
 
     private void Buy(PurchaseOption option)
     {

@@ -273,6 +273,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         {
             factory.RefreshProfit();
         }
+        RefreshEveryIncome();
     }
 
     public void RefreshTotalPerSecondIncome()
@@ -404,6 +405,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         {
             factory.RefreshFloorData();
         }
+        RefreshEveryIncome();
     }
 
     private void OnUpgradeRefresh(object[] objs) => RefreshProfit();
