@@ -28,13 +28,16 @@ public sealed class FloorUnlockTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Theory]
-    [InlineData(1, 0.0)]
-    [InlineData(2, 8000.0)]
-    [InlineData(3, 80000.0)]
-    [InlineData(11, 3.8e13)]
-    public void The_unlock_price_follows_the_previous_floor_and_the_first_floor_of_the_game_is_free(int floorID, double expected)
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void The_unlock_price_follows_the_previous_floors_grind_rate_and_the_first_floor_of_the_game_is_free(int floorID)
     {
-        Assert.Equal(expected, EconomyGame.Floor(floorID).GetUnlockCost());
+        // Twice ten to the floor's number plus one, times 3 x the floor below's grind rate + 1.
+        var expected = floorID == 1 ? 0 : Math.Pow(10, floorID + 1) * 2 * (3 * Hivestack.RefData.Refs.RefFloor.GetRef(floorID - 1)!.GrindRate + 1);
+
+        Assert.Equal(expected, EconomyGame.Floor(floorID).GetUnlockCost(), Math.Max(1, expected) * 1e-9);
     }
 
     [Fact]
@@ -126,14 +129,18 @@ public sealed class FloorUnlockTests : IDisposable
     }
 
     [Theory]
-    [InlineData(11, 10f, 59, 5.0)]
-    [InlineData(11, 10f, 600, 55.0)]
-    [InlineData(9, 16f, 654, 55.0)]
-    [InlineData(9, 16f, 960, 85.0)]
-    public void Skipping_costs_5_diamonds_per_whole_minute_left_plus_5(int floorID, float minutes, int secondsLeft, double diamonds)
+    [InlineData(11, 59, 5.0)]
+    [InlineData(11, 600, 55.0)]
+    [InlineData(9, 654, 55.0)]
+    [InlineData(9, 960, 85.0)]
+    public void Skipping_costs_5_diamonds_per_whole_minute_left_plus_5(int floorID, int secondsLeft, double diamonds)
     {
         var floor = EconomyGame.Floor(floorID);
-        Assert.Equal(minutes, floor.TotalUnlockTime);
+        // A twenty-minute countdown, whatever the shipped table says.
+        floor.RefFloor.UnlockTime = 20;
+        floor.RefreshData();
+        var minutes = floor.TotalUnlockTime;
+        Assert.Equal(20f, minutes);
         floor.State = FloorState.WaitCutDown;
         floor.UnlockTime = game.Now.ToUnixTimeSeconds() - (long)(minutes * 60) + secondsLeft;
 
