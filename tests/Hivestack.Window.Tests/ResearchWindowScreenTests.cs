@@ -31,4 +31,23 @@ public sealed class ResearchWindowScreenTests(ITestOutputHelper output)
         Assert.True(grey > 4000, $"the unaffordable buy buttons are not greyed ({grey} grey pixels)");
         Assert.True(blue > 1500, $"no free-level buttons beside them ({blue} blue pixels)");
     }
+
+    [WindowFact]
+    public void After_a_free_level_for_a_sponsor_break_every_free_level_button_says_when_the_next_break_is_ready()
+    {
+        var shot = Screenshots.PathFor("UpgradeWindow-next-break");
+        var script = InputScripts.Write("research-free-level", "# the first card's free level", "90 click 586 447");
+        using var game = GameProcess.StartGame(GameProcess.NewHome(), "--frames", "420", "--screenshot", shot,
+            "--build", "3", "--level", "5", "--open", "UpgradeWindow", "--input", script);
+
+        Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
+
+        output.WriteLine($"Screenshot: {shot}");
+        var log = game.ReadLog();
+        Assert.DoesNotContain("[ERROR]", log);
+        Assert.Contains("Sponsor break 1 of ", log);
+        var image = PngImage.Load(shot);
+        // The free-level buttons keep their colour; their faces now carry the two-line waiting text.
+        Assert.True(image.Count(BlueButton, 24, 365, 240, 120, 600) > 1500, "the free-level buttons are gone");
+    }
 }

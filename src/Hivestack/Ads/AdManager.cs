@@ -92,6 +92,9 @@ public sealed class AdManager : SingletonMonoBehavior<AdManager>, IAdSdkListener
 
     public bool IsRewardADReady() => sdk is not null && sdk.IsRewardedLoaded;
 
+    /// <summary>Seconds until the sponsor-break supply has the next rewarded break; 0 when it is ready or none is kept.</summary>
+    public long RewardWaitSeconds() => sdk is DesktopAdSdk { Supply: { } supply } ? supply.SecondsUntilReady() : 0;
+
     public bool IsInterstitialADReady() => sdk is not null && sdk.IsInterstitialLoaded;
 
     public bool IsBannerADReady() => sdk is not null && sdk.IsBannerLoaded;

@@ -3,11 +3,12 @@ namespace Hivestack.Ads;
 /// <summary>
 /// The desktop's ad SDK: there is no ad network, so a rewarded "ad" is a sponsor card with
 /// a countdown that grants the reward when it ends, and an interstitial is a brief card.
-/// Both are always available once initialised, except while a card is showing. A card
+/// A rewarded card is ready as its <see cref="SponsorBreakSupply"/> allows (a cool-down after
+/// each one and a daily allowance), an interstitial whenever no card is showing. A card
 /// shown in one frame starts counting in the next, so even a zero countdown reports its
 /// reward after the request has returned.
 /// </summary>
-public sealed class DesktopAdSdk(float rewardedSeconds, float interstitialSeconds) : IAdSdk
+public sealed class DesktopAdSdk(float rewardedSeconds, float interstitialSeconds, SponsorBreakSupply? supply = null) : IAdSdk
 {
     private IAdSdkListener? sdkListener;
     private bool initialized;
@@ -15,7 +16,10 @@ public sealed class DesktopAdSdk(float rewardedSeconds, float interstitialSecond
     /// <summary>The card on screen, or null.</summary>
     public SponsorCard? Card { get; private set; }
 
-    public bool IsRewardedLoaded => initialized && Card is null;
+    /// <summary>When the rewarded cards come; without one given, they are always ready.</summary>
+    public SponsorBreakSupply? Supply => supply;
+
+    public bool IsRewardedLoaded => initialized && Card is null && (supply is null || supply.IsReady);
 
     public bool IsInterstitialLoaded => initialized && Card is null;
 
@@ -92,6 +96,7 @@ public sealed class DesktopAdSdk(float rewardedSeconds, float interstitialSecond
     {
         if (card.Kind == SponsorCardKind.Rewarded)
         {
+            supply?.Taken();
             sdkListener?.OnRVRewardUser();
         }
         CloseCard();

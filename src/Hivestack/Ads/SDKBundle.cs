@@ -82,13 +82,24 @@ public static class SDKBundle
         {
             return;
         }
-        AdSdk ??= new DesktopAdSdk(current.SponsorCardSeconds, current.InterstitialCardSeconds);
+        AdSdk ??= new DesktopAdSdk(current.SponsorCardSeconds, current.InterstitialCardSeconds, SupplyOf(current));
         AdManager.Instance.Init(AdSdk);
         if (AdSdk is DesktopAdSdk)
         {
             // The stand-in's cards need a place on screen.
             SponsorCardView.Create();
         }
+    }
+
+    /// <summary>The settings' sponsor-break supply; none (every break ready) when neither number is set.</summary>
+    public static SponsorBreakSupply? SupplyOf(SDKBundleSettings current)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        if (current.SponsorBreakCooldownSeconds <= 0 && current.SponsorBreaksPerDay <= 0)
+        {
+            return null;
+        }
+        return new SponsorBreakSupply(current.SponsorBreakCooldownSeconds, current.SponsorBreaksPerDay > 0 ? current.SponsorBreaksPerDay : int.MaxValue);
     }
 
     public static void GameProductionEvent(int worldID, int index) =>

@@ -29,4 +29,12 @@ public sealed class SDKBundleSettings
     /// <summary>How long the desktop interstitial card stays up unless the player dismisses it.</summary>
     [JsonPropertyName("interstitialCardSeconds")]
     public float InterstitialCardSeconds { get; init; } = 4f;
+
+    /// <summary>Seconds after a watched sponsor break before the desktop offers the next one.</summary>
+    [JsonPropertyName("sponsorBreakCooldownSeconds")]
+    public float SponsorBreakCooldownSeconds { get; init; }
+
+    /// <summary>Sponsor breaks the desktop offers in one day; 0 or less leaves the count unlimited.</summary>
+    [JsonPropertyName("sponsorBreaksPerDay")]
+    public int SponsorBreaksPerDay { get; init; }
 }

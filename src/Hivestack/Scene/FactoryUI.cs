@@ -61,6 +61,7 @@ public sealed class FactoryUI
         {
             txtTime = Util.GetChildControl<Text>(BuildingPermitPending, "TextTime");
             btnAD = Util.GetChildControl<Button>(BuildingPermitPending, "btnSkip");
+            Hivestack.UI.Windows.SponsorBreakLabel.Attach(btnAD);
             btnSkip = Util.GetChildControl<Button>(BuildingPermitPending, "btnDiamond");
             txtSkipCost = Util.GetChildControl<Text>(BuildingPermitPending, "btnDiamond/Text");
         }
@@ -217,7 +218,8 @@ public sealed class FactoryUI
 
     private static string CostText(FloorInfo floor)
     {
-        var cost = floor.GetUnlockCost();
+        // A floor whose countdown has ended was paid for when the countdown started.
+        var cost = floor.State == FloorState.CompleteCutDown ? 0 : floor.GetUnlockCost();
         return cost > 0 ? ToolMgr.Instance.ACNum(cost, false, 3) : "Free";
     }
 }

@@ -37,7 +37,7 @@ public sealed class BonusConsumerTests : IDisposable
     }
 
     [Fact]
-    public void Price_research_raises_every_floors_gain_at_once_but_not_the_cached_income_sum()
+    public void Price_research_raises_every_floors_gain_and_the_income_sum_at_once()
     {
         EconomyGame.Floor(1).UpgradeSuccess();
         var sum = FactoryMgr.Instance.FactorysPerSecondIncome;
@@ -45,7 +45,7 @@ public sealed class BonusConsumerTests : IDisposable
         SetResearch(2, 3);
 
         Assert.Equal(26.0, EconomyGame.Floor(1).gain, 4);
-        Assert.Equal(sum, FactoryMgr.Instance.FactorysPerSecondIncome);
+        Assert.Equal(sum * 1.3, FactoryMgr.Instance.FactorysPerSecondIncome, 4);
     }
 
     [Fact]

@@ -17,12 +17,13 @@ public sealed class EconomyGame : IDisposable
 {
     public static readonly DateTimeOffset FirstDay = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
 
-    public EconomyGame(MemoryPreferenceStore? save = null, DateTimeOffset? start = null, int seed = 12345, int width = 540, int height = 960, ISaveBackups? backups = null, string? saveFolder = null, bool views = true)
+    public EconomyGame(MemoryPreferenceStore? save = null, DateTimeOffset? start = null, int seed = 12345, int width = 540, int height = 960, ISaveBackups? backups = null, string? saveFolder = null, bool views = true, IResourceProvider? resources = null)
     {
         Save = save ?? new MemoryPreferenceStore();
+        Resources = resources ?? new FileResourceProvider(GameHost.ResourceRoot);
         Host = GameHost.Start(new HeadlessOptions
         {
-            Resources = new FileResourceProvider(GameHost.ResourceRoot),
+            Resources = Resources,
             Preferences = Save,
             StartTime = start ?? FirstDay,
             Seed = seed,
@@ -40,6 +41,18 @@ public sealed class EconomyGame : IDisposable
     }
 
     public MemoryPreferenceStore Save { get; }
+
+    public IResourceProvider Resources { get; }
+
+    /// <summary>The shipped resources with a sponsor-break supply that never makes the player wait.</summary>
+    public static IResourceProvider EveryBreakReady()
+    {
+        var layered = new Hivestack.Tests.UI.LayeredResources(new FileResourceProvider(GameHost.ResourceRoot));
+        var settings = File.ReadAllText(Path.Combine(GameHost.ResourceRoot, "SDKBundle", "Settings.json"));
+        var unlimited = System.Text.RegularExpressions.Regex.Replace(settings, @"""(sponsorBreakCooldownSeconds|sponsorBreaksPerDay)"": \d+", @"""$1"": 0");
+        layered.Overlay.AddText("SDKBundle/Settings.json", unlimited);
+        return layered;
+    }
 
     public HeadlessHost Host { get; }
 
@@ -60,7 +73,7 @@ public sealed class EconomyGame : IDisposable
     {
         var later = Now + away;
         Dispose();
-        return new EconomyGame(Save, later, views: Views);
+        return new EconomyGame(Save, later, views: Views, resources: Resources);
     }
 
     /// <summary>
@@ -92,7 +105,7 @@ public sealed class EconomyGame : IDisposable
         }
         onDisk.Commit();
         Dispose();
-        return new EconomyGame(onDisk, later, views: Views);
+        return new EconomyGame(onDisk, later, views: Views, resources: Resources);
     }
 
     public void Dispose() => Host.DisposeCheckingLog();

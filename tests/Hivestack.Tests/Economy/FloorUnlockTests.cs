@@ -28,13 +28,16 @@ public sealed class FloorUnlockTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Theory]
-    [InlineData(1, 0.0)]
-    [InlineData(2, 8000.0)]
-    [InlineData(3, 80000.0)]
-    [InlineData(11, 3.8e13)]
-    public void The_unlock_price_follows_the_previous_floor_and_the_first_floor_of_the_game_is_free(int floorID, double expected)
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void The_unlock_price_follows_the_previous_floors_grind_rate_and_the_first_floor_of_the_game_is_free(int floorID)
     {
-        Assert.Equal(expected, EconomyGame.Floor(floorID).GetUnlockCost());
+        // Twice ten to the floor's number plus one, times 3 x the floor below's grind rate + 1.
+        var expected = floorID == 1 ? 0 : Math.Pow(10, floorID + 1) * 2 * (3 * Hivestack.RefData.Refs.RefFloor.GetRef(floorID - 1)!.GrindRate + 1);
+
+        Assert.Equal(expected, EconomyGame.Floor(floorID).GetUnlockCost(), Math.Max(1, expected) * 1e-9);
     }
 
     [Fact]
@@ -74,7 +77,7 @@ public sealed class FloorUnlockTests : IDisposable
     }
 
     [Fact]
-    public void A_countdown_floor_is_bought_waits_completes_and_is_charged_again_when_opened()
+    public void A_countdown_floor_is_charged_when_its_countdown_starts_and_opens_for_nothing()
     {
         Currency.Gold = 200_000;
         var floor = EconomyGame.Floor(3);
@@ -90,8 +93,10 @@ public sealed class FloorUnlockTests : IDisposable
         game.Host.RunFor(31.5);
         Assert.Equal(FloorState.CompleteCutDown, floor.State);
 
+        Currency.Gold = 0;
+        Assert.True(floor.CanUnlock());
         Assert.True(floor.TryUnlock(false, false));
-        Assert.Equal((FloorState.Unlock, 1, 40_000.0, 0L), (floor.State, floor.Level, Currency.Gold, floor.UnlockTime));
+        Assert.Equal((FloorState.Unlock, 1, 0.0, 0L), (floor.State, floor.Level, Currency.Gold, floor.UnlockTime));
     }
 
     [Fact]
@@ -109,7 +114,7 @@ public sealed class FloorUnlockTests : IDisposable
     }
 
     [Fact]
-    public void The_first_floor_of_a_factory_opens_by_itself_when_its_countdown_ends_and_cash_allows()
+    public void The_first_floor_of_a_factory_opens_by_itself_when_its_countdown_ends_without_a_second_payment()
     {
         var floor = EconomyGame.Floor(11);
         Currency.Gold = floor.GetUnlockCost();
@@ -118,23 +123,24 @@ public sealed class FloorUnlockTests : IDisposable
         game.Host.Clock.AdvanceSeconds(10 * 60);
         EconomyGame.Factories.CurFactoryID = 2;
 
-        game.Host.RunFor(3);
-        Assert.Equal(FloorState.WaitCutDown, floor.State);
-        Currency.Gold = floor.GetUnlockCost();
         game.Host.RunFor(1.1);
 
         Assert.Equal((FloorState.Unlock, 1, 0.0), (floor.State, floor.Level, Currency.Gold));
     }
 
     [Theory]
-    [InlineData(11, 10f, 59, 5.0)]
-    [InlineData(11, 10f, 600, 55.0)]
-    [InlineData(9, 16f, 654, 55.0)]
-    [InlineData(9, 16f, 960, 85.0)]
-    public void Skipping_costs_5_diamonds_per_whole_minute_left_plus_5(int floorID, float minutes, int secondsLeft, double diamonds)
+    [InlineData(11, 59, 5.0)]
+    [InlineData(11, 600, 55.0)]
+    [InlineData(9, 654, 55.0)]
+    [InlineData(9, 960, 85.0)]
+    public void Skipping_costs_5_diamonds_per_whole_minute_left_plus_5(int floorID, int secondsLeft, double diamonds)
     {
         var floor = EconomyGame.Floor(floorID);
-        Assert.Equal(minutes, floor.TotalUnlockTime);
+        // A twenty-minute countdown, whatever the shipped table says.
+        floor.RefFloor.UnlockTime = 20;
+        floor.RefreshData();
+        var minutes = floor.TotalUnlockTime;
+        Assert.Equal(20f, minutes);
         floor.State = FloorState.WaitCutDown;
         floor.UnlockTime = game.Now.ToUnixTimeSeconds() - (long)(minutes * 60) + secondsLeft;
 
@@ -221,5 +227,24 @@ public sealed class FloorUnlockTests : IDisposable
         Assert.Empty(floor.ProductInfoList);
         Assert.Equal(-3.0f, floor.curGainTime);
         Assert.Contains("PrestigeUp:0003_001", analytics.DesignEvents);
+    }
+
+    [Theory]
+    [InlineData(25, 0, 10.0, true)]
+    [InlineData(25, 1, 19.0, false)]
+    [InlineData(24, 0, 100.0, false)]
+    [InlineData(25, 3, 1000.0, false)]
+    public void Prestige_can_be_bought_with_diamonds_at_10_a_stage_without_a_break(int level, int stage, double diamonds, bool resets)
+    {
+        var floor = EconomyGame.Floor(3);
+        floor.PrestigeLv = stage;
+        floor.Level = level;
+        floor.State = FloorState.Unlock;
+        floor.RefreshData();
+        Currency.Diamond = diamonds;
+
+        Assert.Equal(resets, floor.TryPrestigeForDiamonds());
+
+        Assert.Equal(resets ? (1, stage + 1, diamonds - 10 * (stage + 1)) : (level, stage, diamonds), (floor.Level, floor.PrestigeLv, Currency.Diamond));
     }
 }

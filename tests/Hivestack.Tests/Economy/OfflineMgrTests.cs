@@ -129,8 +129,9 @@ public sealed class OfflineMgrTests : IDisposable
     [InlineData(new float[0], new long[0], 1000L, 10000.0)]
     [InlineData(new[] { 2f }, new[] { 100L }, 1000L, 11000.0)]
     [InlineData(new[] { 2f }, new[] { 2000L }, 1000L, 20000.0)]
-    [InlineData(new[] { 2f, 4f }, new[] { 100L, 300L }, 1000L, 24000.0)]
-    public void Boosts_left_running_count_for_their_remaining_seconds_shortest_first(float[] multiples, long[] secondsLeft, long away, double expected)
+    [InlineData(new[] { 2f, 4f }, new[] { 100L, 300L }, 1000L, 21000.0)]
+    [InlineData(new[] { 4f, 2f }, new[] { 300L, 300L }, 200L, 12000.0)]
+    public void Each_second_away_counts_once_at_the_boosts_running_in_it(float[] multiples, long[] secondsLeft, long away, double expected)
     {
         var now = game.Now.ToUnixTimeSeconds();
         for (var i = 0; i < multiples.Length; i++)
@@ -141,6 +142,17 @@ public sealed class OfflineMgrTests : IDisposable
         }
 
         Assert.Equal(expected, OfflineMgr.Instance.CountBoostReward(10, away));
+    }
+
+    [Fact]
+    public void A_boost_still_running_on_return_does_not_multiply_the_pay_for_the_time_away_again()
+    {
+        var x2 = BoostMgr.Instance.TimerList.First(static t => t.multiple == 2f);
+        x2.AddTime(5000);
+
+        // 300 s counted, all of them at x2, a tenth paid: 10 * 300 * 2 / 10.
+        Assert.Equal(600.0, CoinsPaidFor(TimeSpan.FromHours(1)));
+        Assert.Equal(2f, BoostMgr.Instance.GetTotalMul());
     }
 
     [Fact]

@@ -145,7 +145,7 @@ public sealed class ResearchAndCeoTests : IDisposable
     }
 
     [Fact]
-    public void Buying_common_research_adds_the_negative_price_to_cash_and_refreshes_the_floors()
+    public void Buying_common_research_spends_its_price_and_refreshes_the_floors()
     {
         Research(1, 100, ProfitType.ConveyorSpeed, 0.1f);
         UpgradeMgr.Instance.Init();
@@ -160,9 +160,9 @@ public sealed class ResearchAndCeoTests : IDisposable
         info.Upgrade(false);
 
         Assert.Equal(14, CurrencyMgr.Instance.Gold);
-        var earned = Assert.Single(missions);
-        Assert.Equal(MissionType.Earn, earned[0]);
-        Assert.Equal(-186.0, (double)earned[1], 1e-4);
+        var spent = Assert.Single(missions);
+        Assert.Equal(MissionType.Spend, spent[0]);
+        Assert.Equal(186.0, (double)spent[1], 1e-4);
         Assert.Equal((1, 1), (info.Lv, refreshes));
         Assert.Equal(1, host.Services.Preferences.GetInt("1_UpgradeLv", 0));
         Assert.Equal(1, info.CanFreeUpgradeCount());

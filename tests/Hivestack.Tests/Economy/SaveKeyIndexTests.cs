@@ -62,6 +62,9 @@ public sealed class SaveKeyIndexTests : IDisposable
         ("PLAYER_AD_COUNT", PreferenceKind.Int, null),
         ("PLAYER_INTERSTITIAL_AD_COUNT", PreferenceKind.Int, null),
         ("REMOVE_NO_KEY", PreferenceKind.Int, null),
+        ("SponsorBreaksToday", PreferenceKind.Int, null),
+        ("SponsorBreakDay", PreferenceKind.String, WHOLE),
+        ("SponsorBreakLast", PreferenceKind.String, WHOLE),
     ];
 
     /// <summary>Keys of the settings, missions, shop, tasks and sign-in, which this script does not reach.</summary>

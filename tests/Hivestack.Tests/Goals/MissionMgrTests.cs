@@ -114,7 +114,7 @@ public sealed class MissionMgrTests : IDisposable
     }
 
     [Fact]
-    public void Opened_factories_count_one_each_and_earnings_can_go_down()
+    public void Opened_factories_count_one_each_and_earnings_never_go_down()
     {
         RefMission.cacheMap[9] = new RefMission { MissionId = 9, MissionType = MissionType.UnlockFactory, Condition = 2, RewardValue = 3 };
         Missions.Init();
@@ -127,7 +127,57 @@ public sealed class MissionMgrTests : IDisposable
         earn.SetData(MissionType.Earn, 1000, 4);
         Add(MissionType.Earn, 300);
         Add(MissionType.Earn, -100);
-        Assert.Equal(200, earn.CurValue);
+        Assert.Equal(300, earn.CurValue);
+    }
+
+    [Fact]
+    public void Paying_for_research_counts_as_spending_and_leaves_an_earning_mission_where_it_was()
+    {
+        using var game = new EconomyGame();
+        var earn = Missions.CurMissionList[1];
+        var spend = Missions.CurMissionList[2];
+        foreach (var slot in (MissionInfo[])[earn, spend])
+        {
+            slot.missionData = null;
+            slot.DataID = 0;
+        }
+        earn.SetData(MissionType.Earn, 1e12, 4);
+        spend.SetData(MissionType.Spend, 1e12, 4);
+        CurrencyMgr.Instance.AddCoin(1e9);
+        var research = Hivestack.Economy.Research.UpgradeMgr.Instance.GetTypeList(Hivestack.Economy.UpgradeType.Common).First(static r => r.CanUpgrade());
+        var price = research.GetCost();
+
+        research.Upgrade(false);
+
+        Assert.Equal((1e9, Math.Round(price, MidpointRounding.ToEven)), (earn.CurValue, spend.CurValue));
+        Assert.Equal(Math.Round(1e9 - price, MidpointRounding.ToEven), CurrencyMgr.Instance.Gold);
+    }
+
+    [Fact]
+    public void After_a_restart_with_the_mission_table_used_up_all_three_slots_get_a_mission()
+    {
+        var game = new EconomyGame();
+        Hivestack.Economy.Factories.FactoryMgr.Instance.FactoryDic[1].FloorDic[1].UpgradeSuccess();
+        foreach (var id in RefMission.cacheMap.Keys)
+        {
+            game.Save.SetInt(MissionData.MISSION_STATE + id, (int)MissionState.Complete);
+        }
+        foreach (var slot in (int[])[0, 1, 2])
+        {
+            game.Save.DeleteKey(MissionInfo.MISSION_TARGET_KEY + slot);
+            game.Save.DeleteKey(MissionInfo.MISSION_DATA_ID_KEY + slot);
+            game.Save.DeleteKey(MissionInfo.MISSION_TYPE_KEY + slot);
+        }
+
+        game = game.Restart(TimeSpan.FromSeconds(1));
+        try
+        {
+            Assert.Equal(3, Types().Where(static t => t != MissionType.Null).Distinct().Count());
+        }
+        finally
+        {
+            game.Dispose();
+        }
     }
 
     [Fact]

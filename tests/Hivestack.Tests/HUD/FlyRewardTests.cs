@@ -141,6 +141,26 @@ public sealed class FlyRewardTests : IDisposable
         Assert.False(WindowMgr.Instance.IsOpen(nameof(FlyRewardWindow)));
     }
 
+    [Fact]
+    public void ACashOfferTakenAfterTheSpeedUpEndedPaysFiveMinutesOfTheIncomeWithoutIt()
+    {
+        game.BuildNextFloor();
+        var plain = HudGame.Factories.FactorysPerSecondIncome;
+        Send.SendMsg(SendType.OpenBoost);
+        Send.SendMsg(SendType.OpenAutoCollect);
+        Assert.Equal(plain * HudGame.Factories.BoostMul, HudGame.Factories.FactorysPerSecondIncome, 6);
+        game.Host.RunFor(HudGame.Factories.BoostPeriod - 10, 0.25f);
+        Send.SendMsg(SendType.ShowFlyReward);
+        Assert.Equal(FlyRewardType.Coin, Fly.curRewardType);
+
+        game.Host.StepUntil(static () => !HudGame.Factories.BoostOpen, "the speed-up to end", 20 * 60, HudGame.FRAME);
+        game.Wait(0.5f);
+        game.Tap(Fly.btnReward, "the flying reward");
+
+        Assert.Equal(plain, HudGame.Factories.FactorysPerSecondIncome, 6);
+        Assert.Equal(plain * FlyRewardProxy.COIN_SECONDS, Window.reward, 6);
+    }
+
     [Theory]
     [InlineData(FlyRewardType.Boost, "Boost", "SPEED UP YOUR PRODUCTION FOR 5 MIN!", "energy")]
     [InlineData(FlyRewardType.AutoCollect, "Auto Collect", "AUTO COLLECT IN ALL FACTORIES FOR 10 MIN!", "Bonus_5B")]
@@ -200,6 +220,30 @@ public sealed class FlyRewardTests : IDisposable
 
         Assert.True(game.Host.LogSink.Contains("Message tip: Please wait, AD not ready"));
         Assert.True(WindowMgr.Instance.IsOpen(nameof(FlyRewardWindow)));
+    }
+
+    [Fact]
+    public void AfterABreakTheOfferButtonsSayWhenTheNextIsReadyAndShowTheirOwnFaceAgainThen()
+    {
+        game.BuildNextFloor();
+        Window.OpenWindow(FlyRewardType.Coin, 1000);
+        game.Wait(0.5f);
+        var label = Window.btnCollect!.GameObject.GetComponent<SponsorBreakLabel>()!;
+        Assert.Null(label.Shown);
+        game.Tap(Window.btnCollect, "collect with a sponsor break");
+        game.Wait(4);
+
+        Window.OpenWindow(FlyRewardType.Boost, 0);
+        game.Wait(0.6f);
+        var boost = Window.btnBoost!.GameObject.GetComponent<SponsorBreakLabel>()!;
+        Assert.Equal(RewardedAd.WaitText(AdManager.Instance.RewardWaitSeconds()), boost.Shown);
+        Assert.StartsWith("Next break ready in ", boost.Shown);
+        Assert.All(Window.btnBoost.Transform.Children.Where(static c => c.GameObject.Name != SponsorBreakLabel.LABEL_NAME), static c => Assert.False(c.GameObject.ActiveSelf));
+
+        game.Host.Clock.AdvanceSeconds(AdManager.Instance.RewardWaitSeconds());
+        game.Wait(0.6f);
+        Assert.Null(boost.Shown);
+        Assert.Contains(Window.btnBoost.Transform.Children, static c => c.GameObject.ActiveSelf);
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

@@ -24,9 +24,9 @@ public sealed class HudGame : IDisposable
 {
     public const float FRAME = 1f / 60f;
 
-    public HudGame(int seed = 12345, ISaveBackups? backups = null, string? saveFolder = null)
+    public HudGame(int seed = 12345, ISaveBackups? backups = null, string? saveFolder = null, bool everyBreakReady = false)
     {
-        Economy = new EconomyGame(seed: seed, backups: backups, saveFolder: saveFolder);
+        Economy = new EconomyGame(seed: seed, backups: backups, saveFolder: saveFolder, resources: everyBreakReady ? EconomyGame.EveryBreakReady() : null);
         // Let the loading window finish fading out: while it fades it still covers the screen.
         Wait(0.6f);
     }

@@ -8,7 +8,8 @@ namespace Hivestack.Tests.HUD;
 /// <summary>Ten minutes of play through the HUD, the way an idle player plays: collect, level, build, take every flying reward and every tip.</summary>
 public sealed class HudLongPlayTests : IDisposable
 {
-    private readonly HudGame game = new(seed: 777);
+    // This player takes every flying reward, so every sponsor break is ready for it.
+    private readonly HudGame game = new(seed: 777, everyBreakReady: true);
 
     public void Dispose() => game.Dispose();
 

@@ -50,6 +50,7 @@ public static class StartupOrder
             OfflineMgr.Instance.InitMsg();
         }),
         new("FactoryMgr", static () => FactoryMgr.Instance.Init()),
+        new("MissionSlots", static () => MissionMgr.Instance.FillEmptySlots()),
         new("RateMgr", static () => RateMgr.Instance.InitMsg()),
         new("TimeMgr", static () =>
         {

@@ -71,8 +71,14 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     {
     }
 
+    /// <summary>Cash earned; a negative amount is a payment and counts as spending, never as negative earning.</summary>
     public void AddCoin(double value)
     {
+        if (value < 0)
+        {
+            MinusCoin(-value);
+            return;
+        }
         Gold += value;
         Send.SendMsg(SendType.MissionValueAdd, [MissionType.Earn, value, 0]);
     }

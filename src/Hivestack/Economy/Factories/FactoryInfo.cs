@@ -183,7 +183,8 @@ public sealed class FactoryInfo
             return;
         }
         var offline = OfflineMgr.Instance;
-        AddCoin(offline.CountBoostReward(FloorsPerSecondIncome, offTime) * offline.GetOffTimeRewardMul());
+        // The boosts that ran while away are counted inside the reward; the ones running now must not multiply it again.
+        Coin += offline.CountBoostReward(FloorsPerSecondIncome, offTime) * offline.GetOffTimeRewardMul();
     }
 
     /// <summary>Whether the factory's first floor is built.</summary>

@@ -275,6 +275,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         {
             factory.RefreshProfit();
         }
+        RefreshEveryIncome();
     }
 
     public void RefreshTotalPerSecondIncome()
@@ -285,6 +286,16 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
             sum += factory.FloorsPerSecondIncome;
         }
         FactorysPerSecondIncome = sum;
+    }
+
+    /// <summary>The speed-up triples every floor's income: each factory's figure and the total follow it at once.</summary>
+    private void RefreshEveryIncome()
+    {
+        foreach (var factory in factoryDic.Values)
+        {
+            factory.RefreshSecondIncome();
+        }
+        RefreshTotalPerSecondIncome();
     }
 
     /// <summary>Whether a factory belongs to the current world (every factory does when there is no world row).</summary>
@@ -348,6 +359,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         {
             BoostOpen = false;
             boostTime = 0;
+            RefreshEveryIncome();
             Send.SendMsg(SendType.SpeedBoostOpen, [false]);
         }
     }
@@ -385,6 +397,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
     {
         boostTime = 0;
         BoostOpen = true;
+        RefreshEveryIncome();
         Send.SendMsg(SendType.SpeedBoostOpen, [true]);
     }
 
@@ -394,6 +407,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
         {
             factory.RefreshFloorData();
         }
+        RefreshEveryIncome();
     }
 
     private void OnUpgradeRefresh(object[] objs) => RefreshProfit();

@@ -15,6 +15,7 @@ namespace Hivestack.Economy.Floors;
 public sealed partial class FloorInfo
 {
     private const int SKIP_DIAMONDS_PER_MINUTE = 5;
+    private const int PRESTIGE_DIAMONDS_PER_STAGE = 10;
 
     /// <summary>The first floor of any factory: it opens by itself when its countdown ends.</summary>
     public bool IsFreeFloor() => FloorID % MAX_FLOOR_COUNT == 1;
@@ -44,7 +45,11 @@ public sealed partial class FloorInfo
         return Math.Pow(baseCost, FloorID + 1) * baseCostMul * grind;
     }
 
-    public bool CanUnlock() => Level < FactoryInfo.MAX_FLOOR_LEVEL && CurrencyMgr.Instance.Gold >= GetUnlockCost();
+    /// <summary>A floor whose countdown was started is paid for; a locked one needs its price in cash.</summary>
+    public bool CanUnlock() =>
+        Level < FactoryInfo.MAX_FLOOR_LEVEL && (IsPaid() || CurrencyMgr.Instance.Gold >= GetUnlockCost());
+
+    private bool IsPaid() => State is FloorState.WaitCutDown or FloorState.CompleteCutDown;
 
     /// <summary>The countdown's length in minutes, shortened or lengthened by the CEOs.</summary>
     public float GetUnlockTime()
@@ -55,8 +60,9 @@ public sealed partial class FloorInfo
 
     /// <summary>
     /// Buys the floor. With a countdown (and no skip) a locked floor only starts it and the
-    /// call answers false; otherwise the floor opens at level 1. The price is charged on
-    /// every call that gets past the first check.
+    /// call answers false; otherwise the floor opens at level 1. The price is charged once,
+    /// by the call that takes the floor out of <see cref="FloorState.Lock"/>: a floor whose
+    /// countdown runs or has ended is already paid for and opens for nothing.
     /// </summary>
     public bool TryUnlock(bool skipTime, bool _isAdUnlock)
     {
@@ -65,7 +71,10 @@ public sealed partial class FloorInfo
             return false;
         }
         IsAdUnlock = _isAdUnlock;
-        CurrencyMgr.Instance.MinusCoin(GetUnlockCost());
+        if (!IsPaid())
+        {
+            CurrencyMgr.Instance.MinusCoin(GetUnlockCost());
+        }
         if (TotalUnlockTime > 0 && !skipTime)
         {
             if (State == FloorState.Lock)
@@ -160,6 +169,23 @@ public sealed partial class FloorInfo
 
     /// <summary>The n-th floor of a factory can be reset n times.</summary>
     public bool IsPrestigeMax() => PrestigeLv >= GetFloorID();
+
+    /// <summary>Diamonds for the next prestige stage without a sponsor break: 10 per stage.</summary>
+    public double GetPrestigeDiamondCost() => PRESTIGE_DIAMONDS_PER_STAGE * (PrestigeLv + 1);
+
+    /// <summary>Pays the next stage's diamonds and resets the floor; false (and nothing changes) when the floor is not at the top level, is at its last stage or the diamonds are short.</summary>
+    public bool TryPrestigeForDiamonds()
+    {
+        var currency = CurrencyMgr.Instance;
+        var cost = GetPrestigeDiamondCost();
+        if (!IsMax() || IsPrestigeMax() || currency.Diamond < cost)
+        {
+            return false;
+        }
+        currency.MinusDiamond(cost);
+        PrestigeUpgrade();
+        return true;
+    }
 
     /// <summary>Sends the floor back to level 1 for a permanent doubling of its gain and prices.</summary>
     public void PrestigeUpgrade()

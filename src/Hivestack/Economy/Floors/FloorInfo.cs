@@ -157,10 +157,11 @@ public sealed partial class FloorInfo
                 {
                     productInfoList[i].Update(conveyor);
                 }
+                // The time past a payout counts toward the next one, so a floor pays as much at any frame rate.
                 curGainTime += Time.DeltaTime * speedMul;
-                if (curGainTime >= maxGainTime)
+                while (maxGainTime > 0 && curGainTime >= maxGainTime)
                 {
-                    curGainTime = 0;
+                    curGainTime -= maxGainTime;
                     AddCoin();
                 }
                 break;

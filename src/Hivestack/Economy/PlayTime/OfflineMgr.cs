@@ -113,37 +113,32 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
 
     /// <summary>
     /// What <paramref name="income"/> per second earns over <paramref name="time"/> seconds
-    /// when the boosts left running at the last save apply for their remaining seconds,
-    /// shortest first, each segment at the sum of the boosts still running.
+    /// when the boosts left running at the last save run on for the seconds they had left:
+    /// each second away counts once, at the sum of the boosts still running in it (1 when none).
     /// </summary>
     public double CountBoostReward(double income, long time)
     {
         var remaining = BoostMgr.Instance.GetUseTimeDic();
-        if (remaining.Count == 0)
-        {
-            return time * income;
-        }
         double acc = 0;
-        for (var i = 0; i < remaining.Count; i++)
+        long from = 0;
+        for (var i = 0; i < remaining.Count && from < time; i++)
         {
-            var seconds = remaining[i].Value;
-            var rest = (long)Math.Max(0f, (float)(time - seconds));
+            var until = Math.Min(remaining[i].Value, time);
+            if (until <= from)
+            {
+                continue;
+            }
             float sum = 0;
             for (var j = i; j < remaining.Count; j++)
             {
                 sum += remaining[j].Key;
             }
-            if (rest < 1)
-            {
-                acc += sum * income * time;
-                return acc;
-            }
-            acc += sum * income * seconds;
-            time = rest;
+            acc += sum * income * (until - from);
+            from = until;
         }
-        if (time >= 1)
+        if (time > from)
         {
-            acc += time * income;
+            acc += income * (time - from);
         }
         return acc;
     }

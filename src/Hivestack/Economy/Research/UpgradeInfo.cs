@@ -111,11 +111,11 @@ public sealed class UpgradeInfo
             var cost = GetCost();
             if (refUpgrade.UpgradeType == UpgradeType.Epic)
             {
-                CurrencyMgr.Instance.AddDiamond(-cost);
+                CurrencyMgr.Instance.MinusDiamond(cost);
             }
             else
             {
-                CurrencyMgr.Instance.AddCoin(-cost);
+                CurrencyMgr.Instance.MinusCoin(cost);
             }
         }
         Lv++;

@@ -112,6 +112,10 @@ public sealed class MissionMgr : Singleton<MissionMgr>
         ArgumentNullException.ThrowIfNull(objs);
         var type = (MissionType)objs[0];
         var value = Convert.ToDouble(objs[1], CultureInfo.InvariantCulture);
+        if (type == MissionType.Earn && value < 0)
+        {
+            return;
+        }
         var id = Convert.ToInt32(objs[2], CultureInfo.InvariantCulture);
         switch (type)
         {
@@ -142,10 +146,13 @@ public sealed class MissionMgr : Singleton<MissionMgr>
         RefreshMissionTip();
     }
 
-    /// <summary>Refills the collected slot, then every slot an earlier attempt left empty.</summary>
-    public void MissionComplete(MissionInfo info)
+    /// <summary>
+    /// Fills every slot left empty. The slots are first filled before the factories have
+    /// loaded, when no income is known and only a play-time mission can be made, so the start
+    /// calls this again once the income is there.
+    /// </summary>
+    public void FillEmptySlots()
     {
-        SetMissionInfo(info);
         foreach (var slot in curMissionList)
         {
             if (slot.MissionType == MissionType.Null)
@@ -154,6 +161,13 @@ public sealed class MissionMgr : Singleton<MissionMgr>
             }
         }
         RefreshMissionTip();
+    }
+
+    /// <summary>Refills the collected slot, then every slot an earlier attempt left empty.</summary>
+    public void MissionComplete(MissionInfo info)
+    {
+        SetMissionInfo(info);
+        FillEmptySlots();
     }
 
     public void RefreshMissionTip()

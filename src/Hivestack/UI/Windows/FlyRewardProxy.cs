@@ -223,6 +223,11 @@ public sealed class FlyRewardProxy
     public void OnRewardClick()
     {
         Hide();
+        if (curRewardType == FlyRewardType.Coin)
+        {
+            // The income when the offer is taken, not when it took off: a speed-up may have ended meanwhile.
+            reward = FactoryMgr.Instance.FactorysPerSecondIncome * COIN_SECONDS;
+        }
         FlyRewardWindow.Instance?.OpenWindow(curRewardType, reward);
     }
 

@@ -42,6 +42,9 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         btnCollect = Util.GetChildControl<Button>(GameObject, "Root/BG/btnCollect");
         btnBoost = Util.GetChildControl<Button>(GameObject, "Root/BG/btnBoost");
         btnAutoCollect = Util.GetChildControl<Button>(GameObject, "Root/BG/btnAutoCollect");
+        SponsorBreakLabel.Attach(btnCollect);
+        SponsorBreakLabel.Attach(btnBoost);
+        SponsorBreakLabel.Attach(btnAutoCollect);
     }
 
     public override void OnPreOpen()

@@ -56,6 +56,7 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IOpenedWit
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
         txtCount = Util.GetChildControl<Text>(GameObject, "Root/BG/missionsBg/txtCount");
         btnAD = Util.GetChildControl<Button>(GameObject, "Root/BG/btnAD");
+        SponsorBreakLabel.Attach(btnAD);
         btnDiamond = Util.GetChildControl<Button>(GameObject, "Root/BG/btnDiamond");
         txtCost = Util.GetChildControl<Text>(GameObject, "Root/BG/btnDiamond/txtCount");
     }

@@ -9,7 +9,7 @@ namespace Hivestack.UI.Windows;
 
 /// <summary>
 /// The prestige offer for a floor at the top level: back to level 1 for the next stage and
-/// its profit, paid by watching a sponsor break.
+/// its profit, paid by watching a sponsor break or with diamonds.
 /// </summary>
 public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IOpenedWithArgs
 {
@@ -19,6 +19,8 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IOpe
     public Image? imgIcon;
     public Button? btnClose;
     public Button? btnReset;
+    public Button? btnDiamond;
+    public Text? txtDiamondCost;
     public FloorInfo? floorInfo;
 
     public void OpenWith(object[] args)
@@ -45,6 +47,7 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IOpe
         Util.SetText(txtCurStage, "Stage {0} - {1}", cur, "MAX");
         Util.SetText(txtNextStage, "Stage {0}", next);
         Util.SetText(txtProfit, "Profit + {0}", (floor.GetPrestigeProfit(next) - 1).ToString("0%", CultureInfo.InvariantCulture));
+        Util.SetText(txtDiamondCost, floor.GetPrestigeDiamondCost().ToString("0", CultureInfo.InvariantCulture));
     }
 
     public override void InitCtrl()
@@ -55,18 +58,37 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>, IOpe
         imgIcon = Util.GetChildControl<Image>(GameObject, "Root/BG/BG/imgIcon");
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
         btnReset = Util.GetChildControl<Button>(GameObject, "Root/BG/Buttons/btnAD");
+        btnDiamond = Util.GetChildControl<Button>(GameObject, "Root/BG/Buttons/btnDiamond");
+        txtDiamondCost = Util.GetChildControl<Text>(GameObject, "Root/BG/Buttons/btnDiamond/txtCount");
+        SponsorBreakLabel.Attach(btnReset);
     }
 
     public override void InitMsg()
     {
         btnClose?.AddListener(OnCloseClick);
         btnReset?.AddListener(OnResetClick);
+        btnDiamond?.AddListener(OnDiamondClick);
     }
 
     public override void ClearMsg()
     {
         btnClose?.RemoveListener(OnCloseClick);
         btnReset?.RemoveListener(OnResetClick);
+        btnDiamond?.RemoveListener(OnDiamondClick);
+    }
+
+    public void OnDiamondClick()
+    {
+        if (floorInfo is not { } floor)
+        {
+            return;
+        }
+        if (!floor.TryPrestigeForDiamonds())
+        {
+            MessageTip.Show(MessageTip.NOT_MUCH_DIAMONDS);
+            return;
+        }
+        WindowMgr.Instance.CloseWindow<ResetFloorWindow>();
     }
 
     public void OnResetClick()

@@ -59,6 +59,7 @@ public sealed class UpgradeView : Behaviour
         txtCost = Util.GetChildControl<Text>(_itemGO, "BG/Btns/btnUpgrade/txtCount");
         imgLock = Util.GetChildControl<Image>(_itemGO, "unactive");
         btnFree = Util.GetChildControl<Button>(_itemGO, "BG/Btns/btnAds");
+        SponsorBreakLabel.Attach(btnFree);
         txtFreeCount = Util.GetChildControl<Text>(_itemGO, "BG/Btns/btnAds/Text");
         Util.SetExpandActive(btnFree?.GameObject, false);
         btnUpgrade?.AddListener(OnUpgradeClick);

@@ -60,6 +60,7 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
         txtDesc = Util.GetChildControl<Text>(GameObject, "Root/BG/txtDesc");
         txtRewardCount = Util.GetChildControl<Text>(GameObject, "Root/BG/txtCount");
         btnAD = Util.GetChildControl<Button>(GameObject, "Root/BG/btnAD");
+        SponsorBreakLabel.Attach(btnAD);
         imgAD = Util.GetChildControl<Image>(GameObject, "Root/BG/btnAD/layout/icon");
         txtAdMul = Util.GetChildControl<Text>(GameObject, "Root/BG/btnAD/layout/txtMul");
         txtADReward = Util.GetChildControl<Text>(GameObject, "Root/BG/btnAD/txtCount");
