@@ -157,11 +157,10 @@ public sealed partial class FloorInfo
                 {
                     productInfoList[i].Update(conveyor);
                 }
-                // The time past a payout counts toward the next one, so a floor pays as much at any frame rate.
                 curGainTime += Time.DeltaTime * speedMul;
-                while (maxGainTime > 0 && curGainTime >= maxGainTime)
+                if (curGainTime >= maxGainTime)
                 {
-                    curGainTime -= maxGainTime;
+                    curGainTime = 0;
                     AddCoin();
                 }
                 break;
