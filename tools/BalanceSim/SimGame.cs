@@ -13,7 +13,8 @@ namespace BalanceSim;
 /// </summary>
 public sealed class SimGame : IDisposable
 {
-    public const float FRAME = 0.25f;
+    /// <summary>The game's own frame: a floor drops the time past each payout, so longer frames would pay less.</summary>
+    public const float FRAME = 1f / 60f;
 
     public static readonly DateTimeOffset FirstStart = new(2026, 6, 1, 8, 0, 0, TimeSpan.Zero);
 
@@ -25,6 +26,7 @@ public sealed class SimGame : IDisposable
             Preferences = new MemoryPreferenceStore(),
             StartTime = FirstStart,
             Seed = seed,
+            Views = false,
         });
         Host.Start("Main", static () => new GameObject("Launch").AddComponent<Launch>());
         Host.ClockFollowsFrames = false;
