@@ -71,7 +71,25 @@ public sealed partial class CollectKillTests(ITestOutputHelper output)
                 // collect and the signal: far less than the ten seconds of pay the collect took.
                 Assert.True(cash + store < before + (collected / 2), $"{what}\n{game.Describe()}");
             }
+            MarkVisitedNow(game.SaveFolder);
         }
+    }
+
+    /// <summary>
+    /// Stamps the last visit with the time now, as if the next copy started the moment this one ended:
+    /// on a busy machine a start can take over a minute, and the welcome-back window it would then
+    /// open covers the collect button. Time away is not what these trials are about.
+    /// </summary>
+    private static void MarkVisitedNow(string saveFolder)
+    {
+        var path = Path.Combine(saveFolder, "prefs.db");
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE prefs SET value = $now WHERE key = $key";
+        command.Parameters.AddWithValue("$now", Engine.Timing.SystemWallClock.Read().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture));
+        command.Parameters.AddWithValue("$key", Economy.PlayTime.OfflineMgr.OFFLINE_DATE_KEY);
+        command.ExecuteNonQuery();
     }
 
     /// <summary>Waits for this copy's collect (the log is the save folder's, so earlier copies' lines come first).</summary>

@@ -76,8 +76,55 @@ internal sealed class GameProcess : IDisposable
     /// The game as a user whom a folder's permissions bind: the test run's own user, or the unprivileged
     /// "nobody" when the tests run as root, for whom no folder is read-only. The home folder must be open to them.
     /// </summary>
-    public static GameProcess StartGameBoundByPermissions(string home, IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
-        Start(home, Path.Combine(AppContext.BaseDirectory, "Hivestack.Desktop.dll"), arguments, environment, unprivileged: Environment.UserName == "root");
+    public static GameProcess StartGameBoundByPermissions(string home, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
+    {
+        var unprivileged = Environment.UserName == "root";
+        var folder = unprivileged ? OpenToEveryone.Value : AppContext.BaseDirectory;
+        return Start(home, Path.Combine(folder, "Hivestack.Desktop.dll"), arguments, environment, unprivileged);
+    }
+
+    /// <summary>
+    /// The game's build as "nobody" can run it: the build folder itself when every folder above it
+    /// lets others through, else a copy of it in a folder open to everyone (a checkout under a
+    /// private temporary folder, as a fresh clone often is), removed when the test run ends.
+    /// </summary>
+    private static readonly Lazy<string> OpenToEveryone = new(static () =>
+    {
+        var build = AppContext.BaseDirectory;
+        if (OperatingSystem.IsWindows() || OthersCanReach(build))
+        {
+            return build;
+        }
+        var copy = Directory.CreateTempSubdirectory("hivestack-build-").FullName;
+        File.SetUnixFileMode(copy, (UnixFileMode)0b111_101_101);
+        CopyFolder(build, copy);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(copy, recursive: true);
+        return copy;
+    });
+
+    private static bool OthersCanReach(string folder)
+    {
+        for (var directory = new DirectoryInfo(folder); directory is not null; directory = directory.Parent)
+        {
+            if ((directory.UnixFileMode & UnixFileMode.OtherExecute) == 0)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var directory in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, directory)));
+        }
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
+    }
 
     /// <summary>This assembly run as the drawing fixture app.</summary>
     public static GameProcess StartFixture(string home, params string[] arguments) =>

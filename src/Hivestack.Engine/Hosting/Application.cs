@@ -76,7 +76,7 @@ public static class Application
         internal set => movedAsideSavePath = value;
     }
 
-    /// <summary>Why the last save of the changed values failed (a read-only folder, a full disk), or null while saving works; the host retries every frame.</summary>
+    /// <summary>Why the last save of the changed values failed (a read-only folder, a full disk), or null while saving works; the host retries once a second.</summary>
     public static string? SaveError
     {
         get => saveError;

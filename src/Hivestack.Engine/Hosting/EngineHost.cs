@@ -26,7 +26,10 @@ public class EngineHost : IDisposable
     private readonly List<IDrawHandler> drawHandlers = new(256);
     private readonly List<(int Order, int Index)> drawOrder = new(256);
     private readonly SaveBackupSchedule? backupSchedule;
+    private const double COMMIT_RETRY_SECONDS = 1;
+
     private string? lastCommitError;
+    private double nextCommitRetry;
     private bool quitDone;
     private string? firstSceneName;
     private Action? firstSceneBuilder;
@@ -129,7 +132,7 @@ public class EngineHost : IDisposable
         }
         BehaviourRunner.RunLateUpdate();
         BehaviourRunner.Compact();
-        CommitPreferences();
+        CommitAtFrameEnd();
         if (Application.RestartRequested)
         {
             Restart();
@@ -243,6 +246,24 @@ public class EngineHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// The end of a frame commits what changed; after a failed commit it retries once a second of
+    /// real time, not every frame, since a failing write (a full disk) can cost a frame's worth of
+    /// time. Focus loss, the quit and a restart always try.
+    /// </summary>
+    private void CommitAtFrameEnd()
+    {
+        if (lastCommitError is not null && Time.RealTimeSinceStart < nextCommitRetry)
+        {
+            return;
+        }
+        CommitPreferences();
+        if (lastCommitError is not null)
+        {
+            nextCommitRetry = Time.RealTimeSinceStart + COMMIT_RETRY_SECONDS;
+        }
+    }
+
     private void CommitPreferences()
     {
         try
@@ -253,7 +274,7 @@ public class EngineHost : IDisposable
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or System.Data.Common.DbException)
         {
-            // The changes stay pending and are retried next frame; say so once, not every frame.
+            // The changes stay pending and are retried; say so once, not at every retry.
             Application.SaveError = e.Message;
             if (lastCommitError != e.Message)
             {
