@@ -28,6 +28,11 @@ public sealed partial class FloorInfo
     public const float BASE_DATA_MUL = 2.0f;
     public const float BASE_GAIN = 10.0f;
     public const float DISTANCE = 2.0f;
+
+    // Sent every production interval by every floor; see ReusedPayload.
+    private static readonly ReusedPayload EarnPayload = new(2);
+    private static readonly ReusedPayload FloorPayload = new(1);
+    private static readonly ReusedPayload AchievementPayload = new(3);
     public const float BASE_LEVEL_GAIN = 7.0f;
     public const int STEP_MUL = 5;
     public const float INCOME_BOOST_MUL = 3.0f;
@@ -269,7 +274,7 @@ public sealed partial class FloorInfo
         var product = factory.GetProductInfo();
         product.SetData(this);
         AddProductInfo(product);
-        Send.SendMsg(SendType.AddAchievement, [AchievementType.Product, RefFloor.ProductID, 1]);
+        AchievementPayload.Send(SendType.AddAchievement, AchievementType.Product, RefFloor.ProductID, 1);
     }
 
     public void AddProductInfo(ProductInfo product)
@@ -281,7 +286,7 @@ public sealed partial class FloorInfo
         productInfoList.Add(product);
         if (FactoryInfo?.IsCurrntChooseFactory() == true)
         {
-            Send.SendMsg(SendType.ProductInfoChange, [FloorID]);
+            FloorPayload.Send(SendType.ProductInfoChange, FloorID);
         }
     }
 
@@ -293,7 +298,7 @@ public sealed partial class FloorInfo
         }
         if (FactoryInfo?.IsCurrntChooseFactory() == true)
         {
-            Send.SendMsg(SendType.ProductInfoChange, [FloorID]);
+            FloorPayload.Send(SendType.ProductInfoChange, FloorID);
         }
     }
 
@@ -318,7 +323,7 @@ public sealed partial class FloorInfo
         FactoryInfo.AddCoin(gain);
         if (FactoryInfo.IsCurrntChooseFactory())
         {
-            Send.SendMsg(SendType.FloorEarnCoin, [FloorID, gain]);
+            EarnPayload.Send(SendType.FloorEarnCoin, FloorID, gain);
         }
     }
 

@@ -10,6 +10,8 @@ namespace Hivestack.Economy.Products;
 /// </summary>
 public sealed class ProductInfo(string _sid)
 {
+    private static readonly ReusedPayload MovePayload = new(3);
+
     private float curTime;
     private float productMoveTime;
 
@@ -47,7 +49,7 @@ public sealed class ProductInfo(string _sid)
         if (Progress >= 1)
         {
             curTime = 0;
-            Send.SendMsg(SendType.ProductMoveComplete, [FloorInfo.FloorID, SID, this]);
+            MovePayload.SendWithObjects(SendType.ProductMoveComplete, FloorInfo.FloorID, SID, this);
             ClearData();
         }
     }
