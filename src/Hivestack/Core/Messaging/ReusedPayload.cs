@@ -6,7 +6,9 @@ namespace Hivestack.Core.Messaging;
 /// The payload of a message sent many times a frame, made once and refilled for every send, so a send
 /// allocates nothing. Its value items are boxes overwritten in place: a handler reads them during its
 /// call and keeps neither the array nor an item. A send made while the same payload is still being
-/// delivered (a handler sending the same message again) gets an array of its own.
+/// delivered (a handler sending the same message again) gets an array of its own. Each sender owns
+/// its payloads, so they live and die with the game that sends them; object items are let go after
+/// each delivery.
 /// </summary>
 public sealed class ReusedPayload
 {
@@ -70,6 +72,8 @@ public sealed class ReusedPayload
         items[1] = b;
         items[2] = c;
         Deliver(type);
+        items[1] = null;
+        items[2] = null;
     }
 
     private void Store<T>(int index, T value)

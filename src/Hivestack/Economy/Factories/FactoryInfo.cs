@@ -23,8 +23,7 @@ public sealed class FactoryInfo
 
     private const int LAST_SERIAL = int.MaxValue;
 
-    private static readonly ReusedPayload CoinPayload = new(1);
-
+    private readonly ReusedPayload coinPayload = new(1);
     private string? coinKey;
 
     private readonly Dictionary<int, FloorInfo> floorDic = [];
@@ -59,7 +58,7 @@ public sealed class FactoryInfo
             m_coin = Math.Round(value, MidpointRounding.ToEven);
             if (IsCurrntChooseFactory())
             {
-                CoinPayload.Send(SendType.FactoryCoinChange, FactoryID);
+                coinPayload.Send(SendType.FactoryCoinChange, FactoryID);
             }
         }
     }

@@ -28,11 +28,6 @@ public sealed partial class FloorInfo
     public const float BASE_DATA_MUL = 2.0f;
     public const float BASE_GAIN = 10.0f;
     public const float DISTANCE = 2.0f;
-
-    // Sent every production interval by every floor; see ReusedPayload.
-    private static readonly ReusedPayload EarnPayload = new(2);
-    private static readonly ReusedPayload FloorPayload = new(1);
-    private static readonly ReusedPayload AchievementPayload = new(3);
     public const float BASE_LEVEL_GAIN = 7.0f;
     public const int STEP_MUL = 5;
     public const float INCOME_BOOST_MUL = 3.0f;
@@ -48,6 +43,11 @@ public sealed partial class FloorInfo
     // Made once: a method group passed as a delegate would allocate on every frame.
     private readonly Action produce;
     private readonly Action checkUnlockTimeProgress;
+
+    // Sent every production interval; each floor refills its own, see ReusedPayload.
+    private readonly ReusedPayload earnPayload = new(2);
+    private readonly ReusedPayload floorPayload = new(1);
+    private readonly ReusedPayload achievementPayload = new(3);
     private int m_level;
     private long m_unlockTime;
     private int m_prestigeLv;
@@ -274,7 +274,7 @@ public sealed partial class FloorInfo
         var product = factory.GetProductInfo();
         product.SetData(this);
         AddProductInfo(product);
-        AchievementPayload.Send(SendType.AddAchievement, AchievementType.Product, RefFloor.ProductID, 1);
+        achievementPayload.Send(SendType.AddAchievement, AchievementType.Product, RefFloor.ProductID, 1);
     }
 
     public void AddProductInfo(ProductInfo product)
@@ -286,7 +286,7 @@ public sealed partial class FloorInfo
         productInfoList.Add(product);
         if (FactoryInfo?.IsCurrntChooseFactory() == true)
         {
-            FloorPayload.Send(SendType.ProductInfoChange, FloorID);
+            floorPayload.Send(SendType.ProductInfoChange, FloorID);
         }
     }
 
@@ -298,7 +298,7 @@ public sealed partial class FloorInfo
         }
         if (FactoryInfo?.IsCurrntChooseFactory() == true)
         {
-            FloorPayload.Send(SendType.ProductInfoChange, FloorID);
+            floorPayload.Send(SendType.ProductInfoChange, FloorID);
         }
     }
 
@@ -323,7 +323,7 @@ public sealed partial class FloorInfo
         FactoryInfo.AddCoin(gain);
         if (FactoryInfo.IsCurrntChooseFactory())
         {
-            EarnPayload.Send(SendType.FloorEarnCoin, FloorID, gain);
+            earnPayload.Send(SendType.FloorEarnCoin, FloorID, gain);
         }
     }
 

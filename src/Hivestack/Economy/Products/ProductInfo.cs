@@ -10,8 +10,7 @@ namespace Hivestack.Economy.Products;
 /// </summary>
 public sealed class ProductInfo(string _sid)
 {
-    private static readonly ReusedPayload MovePayload = new(3);
-
+    private readonly ReusedPayload movePayload = new(3);
     private float curTime;
     private float productMoveTime;
 
@@ -49,7 +48,7 @@ public sealed class ProductInfo(string _sid)
         if (Progress >= 1)
         {
             curTime = 0;
-            MovePayload.SendWithObjects(SendType.ProductMoveComplete, FloorInfo.FloorID, SID, this);
+            movePayload.SendWithObjects(SendType.ProductMoveComplete, FloorInfo.FloorID, SID, this);
             ClearData();
         }
     }
