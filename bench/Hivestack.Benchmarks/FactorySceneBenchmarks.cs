@@ -14,7 +14,8 @@ namespace Hivestack.Benchmarks;
 /// The game's own factory scene at its fullest: ten floors at level 25, every animal
 /// flying, the car loading, gain texts floating. One whole frame on the headless host:
 /// every behaviour's update, the economy, the views, and the scene and UI draw lists.
-/// The goal is no allocation in the steady state beyond the economy's message payloads.
+/// The goal is no allocation in the steady state; what is left comes from a number text whose
+/// display changed and from the autosave every ten seconds.
 /// </summary>
 [MemoryDiagnoser]
 public class FactorySceneBenchmarks

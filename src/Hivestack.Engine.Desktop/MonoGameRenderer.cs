@@ -19,6 +19,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
 {
     private readonly FontCache fonts = new(resources);
     private readonly TextureCache textures = new(resources);
+    private readonly SpriteAtlas atlas = new(resources);
     private readonly MonoGameScene scene = new(resources);
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private VertexPositionColorTexture[] triangles = new VertexPositionColorTexture[192];
@@ -144,6 +145,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
     {
         fonts.Dispose();
         textures.Dispose();
+        atlas.Dispose();
         scene.Dispose();
         clipped.Dispose();
         polygonEffect?.Dispose();
@@ -317,14 +319,13 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         {
             return;
         }
-        var texture = textures.Get(graphicsDevice, command.Sprite);
-        if (texture is null)
+        if (atlas.Get(graphicsDevice, command.Sprite) is not var (texture, bounds))
         {
             return;
         }
         var s = command.Source;
-        var source = new Rectangle((int)MathF.Round(s.X * texture.Width), (int)MathF.Round(s.Y * texture.Height),
-            Math.Max(1, (int)MathF.Round(s.Width * texture.Width)), Math.Max(1, (int)MathF.Round(s.Height * texture.Height)));
+        var source = new Rectangle(bounds.X + (int)MathF.Round(s.X * bounds.Width), bounds.Y + (int)MathF.Round(s.Y * bounds.Height),
+            Math.Max(1, (int)MathF.Round(s.Width * bounds.Width)), Math.Max(1, (int)MathF.Round(s.Height * bounds.Height)));
         if (command.Rotation != 0)
         {
             var origin = new XnaVector2((command.Origin.X - rect.X) / rect.Width * source.Width, (command.Origin.Y - rect.Y) / rect.Height * source.Height);
@@ -342,16 +343,15 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         {
             return;
         }
-        var texture = textures.Get(graphicsDevice, command.Sprite);
-        if (texture is null)
+        if (atlas.Get(graphicsDevice, command.Sprite) is not var (texture, bounds))
         {
             return;
         }
         var b = command.Sprite.Border;
         var color = Premultiplied(command.Color);
         // Source columns and rows in texture pixels, destination ones in screen pixels.
-        Span<int> sx = [0, b.Left, texture.Width - b.Right, texture.Width];
-        Span<int> sy = [0, b.Top, texture.Height - b.Bottom, texture.Height];
+        Span<int> sx = [bounds.Left, bounds.Left + b.Left, bounds.Right - b.Right, bounds.Right];
+        Span<int> sy = [bounds.Top, bounds.Top + b.Top, bounds.Bottom - b.Bottom, bounds.Bottom];
         Span<float> dx = [rect.X, rect.X + command.Border.X, rect.Right - command.Border.Z, rect.Right];
         Span<float> dy = [rect.Y, rect.Y + command.Border.Y, rect.Bottom - command.Border.W, rect.Bottom];
         for (var row = 0; row < 3; row++)

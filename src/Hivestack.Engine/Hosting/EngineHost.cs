@@ -23,8 +23,10 @@ public class EngineHost : IDisposable
 
     private readonly List<IFrameSystem> frameSystems = [];
     private readonly DrawList drawList = new();
-    private readonly List<IDrawHandler> drawHandlers = new(256);
-    private readonly List<(int Order, int Index)> drawOrder = new(256);
+    private static readonly Comparison<(int Order, Component Handler)> drawOrderThenHierarchy =
+        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : DrawHandlers.CompareInHierarchy(a.Handler, b.Handler);
+
+    private readonly List<(int Order, Component Handler)> drawOrder = new(16);
     private readonly SaveBackupSchedule? backupSchedule;
     private const double COMMIT_RETRY_SECONDS = 1;
 
@@ -176,7 +178,7 @@ public class EngineHost : IDisposable
         CollectDrawHandlers();
         for (var i = 0; i < drawOrder.Count; i++)
         {
-            drawHandlers[drawOrder[i].Index].Draw(drawList);
+            ((IDrawHandler)drawOrder[i].Handler).Draw(drawList);
         }
         Services.Renderer.Render(drawList);
     }
@@ -293,35 +295,16 @@ public class EngineHost : IDisposable
 
     private void CollectDrawHandlers()
     {
-        drawHandlers.Clear();
         drawOrder.Clear();
-        var roots = SceneManager.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        var handlers = DrawHandlers.Registered;
+        for (var i = 0; i < handlers.Count; i++)
         {
-            Collect(roots[i]);
-        }
-        drawOrder.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-    }
-
-    private void Collect(GameObject gameObject)
-    {
-        if (!gameObject.ActiveInHierarchy)
-        {
-            return;
-        }
-        var components = gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is IDrawHandler handler && (components[i] is not Behaviour b || b.IsActiveAndEnabled))
+            var component = handlers[i];
+            if (component.GameObject.ActiveInHierarchy && (component is not Behaviour b || b.IsActiveAndEnabled))
             {
-                drawOrder.Add((handler.DrawOrder, drawHandlers.Count));
-                drawHandlers.Add(handler);
+                drawOrder.Add((((IDrawHandler)component).DrawOrder, component));
             }
         }
-        var children = gameObject.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Collect(children[i].GameObject);
-        }
+        drawOrder.Sort(drawOrderThenHierarchy);
     }
 }

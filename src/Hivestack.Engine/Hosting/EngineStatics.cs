@@ -71,6 +71,7 @@ public static class EngineStatics
         Camera.Reset();
         Light.Reset();
         MeshRenderer.Reset();
+        DrawHandlers.Reset();
         BillboardRenderer.Reset();
         TextMesh.Reset();
         UI.WorldCanvas.Reset();

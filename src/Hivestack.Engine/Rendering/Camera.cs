@@ -23,6 +23,10 @@ public sealed class Camera : Behaviour
     [ThreadStatic]
     private static List<Camera>? enabled;
 
+    private (Vector3 Position, Quaternion Rotation, float FieldOfView, float Near, float Far, RectF Viewport) viewKey;
+    private CameraView lastView;
+    private bool hasView;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 35;
 
@@ -111,8 +115,18 @@ public sealed class Camera : Behaviour
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
-    internal CameraView ViewInto(RectF viewport) =>
-        CameraView.Create(Transform.Position, Forward, Up, FieldOfView, NearClip, FarClip, viewport);
+    internal CameraView ViewInto(RectF viewport)
+    {
+        // Many screen points are asked for a frame; the view is made again only when what it is made of changed.
+        var key = (Transform.Position, Transform.Rotation, FieldOfView, NearClip, FarClip, viewport);
+        if (!hasView || !key.Equals(viewKey))
+        {
+            viewKey = key;
+            lastView = CameraView.Create(key.Position, Forward, Up, FieldOfView, NearClip, FarClip, viewport);
+            hasView = true;
+        }
+        return lastView;
+    }
 
     internal static void Reset() => enabled = null;
 

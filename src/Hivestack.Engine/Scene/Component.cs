@@ -1,3 +1,5 @@
+using Hivestack.Engine.Rendering;
+
 namespace Hivestack.Engine.Scene;
 
 /// <summary>A part attached to one scene object. Components are created by <see cref="GameObject.AddComponent{T}"/>.</summary>
@@ -19,11 +21,22 @@ public abstract class Component
     public T AddComponent<T>()
         where T : Component, new() => GameObject.AddComponent<T>();
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        if (this is IDrawHandler)
+        {
+            DrawHandlers.Add(this);
+        }
+    }
 
     internal virtual void MarkDestroyed()
     {
         IsDestroyed = true;
+        if (this is IDrawHandler)
+        {
+            DrawHandlers.Remove(this);
+        }
         if (this is Behaviour)
         {
             BehaviourRunner.MarkForCompaction();

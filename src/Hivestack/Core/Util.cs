@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hivestack.Core.Assets;
+using Hivestack.Core.Formatting;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
@@ -29,6 +30,27 @@ public static class Util
         if (go is not null && go.ActiveSelf != isActive)
         {
             go.SetActive(isActive);
+        }
+    }
+
+    /// <summary>
+    /// Shows <see cref="ToolMgr.ACNum"/>'s text of the number in the control; a text equal to the one shown is
+    /// written on the stack and dropped, so a number whose display did not change allocates nothing.
+    /// </summary>
+    public static void SetNumText(Text? text, double num, bool getFloat, int unitCount)
+    {
+        if (text is null)
+        {
+            return;
+        }
+        Span<char> buffer = stackalloc char[ToolMgr.MAX_NUM_LENGTH];
+        if (!ToolMgr.Instance.TryWriteACNum(buffer, out var written, num, getFloat, unitCount))
+        {
+            text.Value = ToolMgr.Instance.ACNum(num, getFloat, unitCount);
+        }
+        else if (!buffer[..written].SequenceEqual(text.Value))
+        {
+            text.Value = new string(buffer[..written]);
         }
     }
 

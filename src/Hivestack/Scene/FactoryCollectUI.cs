@@ -44,7 +44,7 @@ public sealed class FactoryCollectUI
     {
         if (FactoryInfo is { } factory)
         {
-            Util.SetText(txtCurCoin, ToolMgr.Instance.ACNum(factory.Coin, false, 3));
+            Util.SetNumText(txtCurCoin, factory.Coin, false, 3);
         }
     }
 

@@ -44,6 +44,9 @@ public sealed class FactoryView
     public bool isCarWaitLoad;
     public readonly List<ParticleBurst3D> psLineList = [];
 
+    private Action? carArrived;
+    private Action? carLeft;
+
     /// <summary>The terrace in the gap above the fifth floor; shown while a floor above it is.</summary>
     public readonly GameObject? midDeck;
 
@@ -216,17 +219,19 @@ public sealed class FactoryView
         {
             tweenerCar = Tweens.LocalMove(carTr, new Vector3(targetX, carDefaultPos.Y, carDefaultPos.Z), 2.0f)
                 .SetEase(Ease.Linear)
-                .OnComplete(() =>
-                {
-                    tweenerCar = null;
-                    CheckCarState(show);
-                });
+                .OnComplete(show ? carArrived ??= () => CarTweenDone(true) : carLeft ??= () => CarTweenDone(false));
         }
         else
         {
             CheckCarState(show);
             carTr.LocalPosition = new Vector3(targetX, carDefaultPos.Y, carDefaultPos.Z);
         }
+    }
+
+    private void CarTweenDone(bool show)
+    {
+        tweenerCar = null;
+        CheckCarState(show);
     }
 
     public void CheckCarState(bool show)

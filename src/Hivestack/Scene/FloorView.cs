@@ -34,6 +34,9 @@ public class FloorView
     public readonly Transform? productsTR;
     public readonly Animator? animEarn;
     public readonly List<FxEarnProxy> earnProxyList = [];
+
+    /// <summary>The last floating gain text shown over this floor, reused while the gain and the boost stay the same.</summary>
+    public string LastEarnText { get; set; } = "";
     public readonly List<BeeHiveView> hiveList = [];
     public readonly List<BeeView> beeList = [];
     public readonly Dictionary<ProductInfo, BeeView> workdBeeDic = [];

@@ -22,6 +22,7 @@ public sealed class FxEarnProxy : Behaviour
     public FloorView? FloorView;
 
     private TimeDelayProxy? lifetime;
+    private Action? clearData;
 
     public void SetData(double gain, FloorView floorView)
     {
@@ -29,12 +30,8 @@ public sealed class FxEarnProxy : Behaviour
         FloorView = floorView;
         State = ItemState.InUse;
         animEarn?.Rebind();
-        var text = "+" + ToolMgr.Instance.ACNumToRound(gain, 3);
-        var mul = BoostMgr.Instance.TotalMul;
-        if (mul > 1.0f)
-        {
-            text += "\nx" + mul.ToString(CultureInfo.InvariantCulture);
-        }
+        var text = EarnText(gain, BoostMgr.Instance.TotalMul, floorView.LastEarnText);
+        floorView.LastEarnText = text;
         if (txtEarn is not null)
         {
             txtEarn.Value = text;
@@ -42,8 +39,33 @@ public sealed class FxEarnProxy : Behaviour
         GameObject.SetActive(true);
         lifetime?.Stop();
         lifetime = TimeDelayCtrl.Instance.GetDelay();
-        lifetime.SetData(LIFETIME, ClearData);
+        lifetime.SetData(LIFETIME, clearData ??= ClearData);
     }
+
+    /// <summary>"+gain", with "x multiplier" on a second line above 1; <paramref name="previous"/> itself when the text is the same.</summary>
+    public static string EarnText(double gain, float mul, string previous)
+    {
+        Span<char> text = stackalloc char[(2 * ToolMgr.MAX_NUM_LENGTH) + 3];
+        text[0] = '+';
+        if (!ToolMgr.Instance.TryWriteACNumToRound(text[1..], out var written, gain, 3))
+        {
+            return Compose("+" + ToolMgr.Instance.ACNumToRound(gain, 3), mul);
+        }
+        written++;
+        if (mul > 1.0f)
+        {
+            text[written++] = '\n';
+            text[written++] = 'x';
+            if (!mul.TryFormat(text[written..], out var mulLength, default, CultureInfo.InvariantCulture))
+            {
+                return Compose(new string(text[..(written - 2)]), mul);
+            }
+            written += mulLength;
+        }
+        return text[..written].SequenceEqual(previous) ? previous : new string(text[..written]);
+    }
+
+    private static string Compose(string gainText, float mul) => mul > 1.0f ? gainText + "\nx" + mul.ToString(CultureInfo.InvariantCulture) : gainText;
 
     public void ClearData()
     {

@@ -224,7 +224,8 @@ public sealed class FactoryMgrTests : IDisposable
     {
         Build(1);
         var arrivals = new List<object[]>();
-        Send.RegisterMsg(SendType.ProductMoveComplete, arrivals.Add);
+        // The payload is refilled for the next send, so what arrived is copied.
+        Send.RegisterMsg(SendType.ProductMoveComplete, objs => arrivals.Add([.. objs]));
         var factory = Factories.GetCurrentFactory()!;
 
         game.Host.RunFor(4.05, 0.05f);

@@ -20,20 +20,46 @@ public sealed class ToolMgr : Singleton<ToolMgr>
     /// </summary>
     public string ACNum(double num, bool getFloat, int unitCount)
     {
+        Span<char> text = stackalloc char[MAX_NUM_LENGTH];
+        if (TryWriteACNum(text, out var written, num, getFloat, unitCount))
+        {
+            return new string(text[..written]);
+        }
+        return double.IsFinite(num) ? WithExponent(num, 2) : num.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The longest text <see cref="TryWriteACNum"/> and <see cref="TryWriteACNumToRound"/> write.</summary>
+    public const int MAX_NUM_LENGTH = 64;
+
+    /// <summary>
+    /// Writes <see cref="ACNum"/>'s text into <paramref name="destination"/> without allocating; false for the
+    /// texts it cannot write so (infinite numbers, and the exponent notations past the first thousand).
+    /// </summary>
+    public bool TryWriteACNum(Span<char> destination, out int written, double num, bool getFloat, int unitCount)
+    {
+        written = 0;
         if (!double.IsFinite(num))
         {
-            return num.ToString(CultureInfo.InvariantCulture);
+            return false;
         }
         var limit = Math.Pow(10, unitCount);
         if (num < limit)
         {
-            var whole = num.ToString(getFloat ? "#0.0" : "#0", CultureInfo.InvariantCulture);
+            if (!num.TryFormat(destination, out written, getFloat ? "#0.0" : "#0", CultureInfo.InvariantCulture))
+            {
+                return false;
+            }
             // A small negative amount that rounds to zero prints as zero, without a lone minus sign.
-            return whole is "-0" or "-0.0" ? whole[1..] : whole;
+            if (destination[..written] is "-0" or "-0.0")
+            {
+                destination[1..written].CopyTo(destination);
+                written--;
+            }
+            return true;
         }
         if (Notation != NumberNotation.Letters)
         {
-            return WithExponent(num, 2);
+            return false;
         }
         var n = 0;
         do
@@ -53,25 +79,40 @@ public sealed class ToolMgr : Singleton<ToolMgr>
             var firstDecimal = (int)((num - (int)num) * 10);
             format = firstDecimal > 0 ? "#0.0" : "#0";
         }
-        var s = num.ToString(format, CultureInfo.InvariantCulture);
+        if (!num.TryFormat(destination, out written, format, CultureInfo.InvariantCulture))
+        {
+            return false;
+        }
         if (format != "#0")
         {
-            s = TrimTrailingZeros(s);
+            written = TrimTrailingZeros(destination[..written]);
         }
-        return s + GetUnit(n);
+        return TryAppend(destination, ref written, GetUnit(n));
     }
 
     /// <summary>Like <see cref="ACNum"/> but without decimals.</summary>
     public string ACNumToRound(double num, int unitCount)
     {
+        Span<char> text = stackalloc char[MAX_NUM_LENGTH];
+        if (TryWriteACNumToRound(text, out var written, num, unitCount))
+        {
+            return new string(text[..written]);
+        }
+        return double.IsFinite(num) ? WithExponent(num, 0) : num.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Writes <see cref="ACNumToRound"/>'s text without allocating; false where <see cref="TryWriteACNum"/> is.</summary>
+    public bool TryWriteACNumToRound(Span<char> destination, out int written, double num, int unitCount)
+    {
+        written = 0;
         if (!double.IsFinite(num))
         {
-            return num.ToString(CultureInfo.InvariantCulture);
+            return false;
         }
         var limit = Math.Pow(10, unitCount);
         if (Notation != NumberNotation.Letters && num >= limit)
         {
-            return WithExponent(num, 0);
+            return false;
         }
         var n = 0;
         while (num >= limit)
@@ -79,7 +120,17 @@ public sealed class ToolMgr : Singleton<ToolMgr>
             num /= 1000;
             n++;
         }
-        return num.ToString("0", CultureInfo.InvariantCulture) + GetUnit(n);
+        return num.TryFormat(destination, out written, "0", CultureInfo.InvariantCulture) && TryAppend(destination, ref written, GetUnit(n));
+    }
+
+    private static bool TryAppend(Span<char> destination, ref int written, string text)
+    {
+        if (!text.AsSpan().TryCopyTo(destination[written..]))
+        {
+            return false;
+        }
+        written += text.Length;
+        return true;
     }
 
     /// <summary>"1.5e18" (scientific) or "150e15" (engineering), with up to <paramref name="decimals"/> decimals and no trailing zeros.</summary>
@@ -178,7 +229,8 @@ public sealed class ToolMgr : Singleton<ToolMgr>
         return new Vector3((dx * cos) - (dy * sin) + centerPos.X, (dx * sin) + (dy * cos) + centerPos.Y, centerPos.Z);
     }
 
-    private static string TrimTrailingZeros(string s)
+    /// <summary>The length of <paramref name="s"/> without its trailing decimal zeros and a point left bare.</summary>
+    private static int TrimTrailingZeros(ReadOnlySpan<char> s)
     {
         var end = s.Length;
         while (end > 1)
@@ -195,6 +247,6 @@ public sealed class ToolMgr : Singleton<ToolMgr>
             }
             break;
         }
-        return s[..end];
+        return end;
     }
 }

@@ -14,6 +14,9 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     public readonly Dictionary<string, List<GameObject>> poolDic = [];
     public readonly Dictionary<string, ObjectTemplate> GODic = [];
+
+    // A template's name with the clone suffix, made once per name.
+    private readonly Dictionary<string, string> cloneKeys = [];
     public Transform? poolTrans;
 
     public Transform PoolTrans => poolTrans ?? throw new InvalidOperationException("ObjectPool.Init has not run.");
@@ -45,7 +48,11 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public GameObject? GetGO(string? path, object prefabName, Transform? parent, bool isResetPos)
     {
         var name = prefabName.ToString() ?? "";
-        var key = name + CLONE_SUFFIX;
+        if (!cloneKeys.TryGetValue(name, out var key))
+        {
+            key = name + CLONE_SUFFIX;
+            cloneKeys[name] = key;
+        }
         GameObject go;
         if (poolDic.TryGetValue(key, out var waiting) && waiting.Count > 0)
         {

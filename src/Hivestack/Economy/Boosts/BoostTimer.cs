@@ -24,6 +24,7 @@ public sealed class BoostTimer
     private long m_lastTime;
     private float curTime;
     private bool inUse;
+    private string? lastTimeKey;
 
     public BoostTimer(BoostType boostType)
     {
@@ -60,7 +61,7 @@ public sealed class BoostTimer
         set
         {
             m_lastTime = value;
-            LocalSave.SetString(LAST_TIME_KEY + type, value.ToString(CultureInfo.InvariantCulture));
+            LocalSave.SetString(lastTimeKey ??= LAST_TIME_KEY + type, value.ToString(CultureInfo.InvariantCulture));
         }
     }
 

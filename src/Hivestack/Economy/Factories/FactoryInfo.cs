@@ -23,6 +23,9 @@ public sealed class FactoryInfo
 
     private const int LAST_SERIAL = int.MaxValue;
 
+    private readonly ReusedPayload coinPayload = new(1);
+    private string? coinKey;
+
     private readonly Dictionary<int, FloorInfo> floorDic = [];
     private readonly List<ProductInfo> totalProductList = [];
     private double m_coin;
@@ -55,7 +58,7 @@ public sealed class FactoryInfo
             m_coin = Math.Round(value, MidpointRounding.ToEven);
             if (IsCurrntChooseFactory())
             {
-                Send.SendMsg(SendType.FactoryCoinChange, [FactoryID]);
+                coinPayload.Send(SendType.FactoryCoinChange, FactoryID);
             }
         }
     }
@@ -78,7 +81,7 @@ public sealed class FactoryInfo
     public IReadOnlyList<ProductInfo> TotalProductList => totalProductList;
 
     /// <summary>Where the coin store is saved.</summary>
-    private string CoinKey => GetSaveKey(FACTORY_COIN_KEY + FactoryID.ToString(CultureInfo.InvariantCulture));
+    private string CoinKey => coinKey ??= GetSaveKey(FACTORY_COIN_KEY + FactoryID.ToString(CultureInfo.InvariantCulture));
 
     public static string GetSaveKey(object key) => string.Format(CultureInfo.InvariantCulture, "Factory_{0}", key);
 

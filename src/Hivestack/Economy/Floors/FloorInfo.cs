@@ -43,6 +43,11 @@ public sealed partial class FloorInfo
     // Made once: a method group passed as a delegate would allocate on every frame.
     private readonly Action produce;
     private readonly Action checkUnlockTimeProgress;
+
+    // Sent every production interval; each floor refills its own, see ReusedPayload.
+    private readonly ReusedPayload earnPayload = new(2);
+    private readonly ReusedPayload floorPayload = new(1);
+    private readonly ReusedPayload achievementPayload = new(3);
     private int m_level;
     private long m_unlockTime;
     private int m_prestigeLv;
@@ -267,7 +272,7 @@ public sealed partial class FloorInfo
         var product = factory.GetProductInfo();
         product.SetData(this);
         AddProductInfo(product);
-        Send.SendMsg(SendType.AddAchievement, [AchievementType.Product, RefFloor.ProductID, 1]);
+        achievementPayload.Send(SendType.AddAchievement, AchievementType.Product, RefFloor.ProductID, 1);
     }
 
     public void AddProductInfo(ProductInfo product)
@@ -279,7 +284,7 @@ public sealed partial class FloorInfo
         productInfoList.Add(product);
         if (FactoryInfo?.IsCurrntChooseFactory() == true)
         {
-            Send.SendMsg(SendType.ProductInfoChange, [FloorID]);
+            floorPayload.Send(SendType.ProductInfoChange, FloorID);
         }
     }
 
@@ -291,7 +296,7 @@ public sealed partial class FloorInfo
         }
         if (FactoryInfo?.IsCurrntChooseFactory() == true)
         {
-            Send.SendMsg(SendType.ProductInfoChange, [FloorID]);
+            floorPayload.Send(SendType.ProductInfoChange, FloorID);
         }
     }
 
@@ -316,7 +321,7 @@ public sealed partial class FloorInfo
         FactoryInfo.AddCoin(gain);
         if (FactoryInfo.IsCurrntChooseFactory())
         {
-            Send.SendMsg(SendType.FloorEarnCoin, [FloorID, gain]);
+            earnPayload.Send(SendType.FloorEarnCoin, FloorID, gain);
         }
     }
 

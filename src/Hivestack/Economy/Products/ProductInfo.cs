@@ -10,6 +10,7 @@ namespace Hivestack.Economy.Products;
 /// </summary>
 public sealed class ProductInfo(string _sid)
 {
+    private readonly ReusedPayload movePayload = new(3);
     private float curTime;
     private float productMoveTime;
 
@@ -47,7 +48,7 @@ public sealed class ProductInfo(string _sid)
         if (Progress >= 1)
         {
             curTime = 0;
-            Send.SendMsg(SendType.ProductMoveComplete, [FloorInfo.FloorID, SID, this]);
+            movePayload.SendWithObjects(SendType.ProductMoveComplete, FloorInfo.FloorID, SID, this);
             ClearData();
         }
     }

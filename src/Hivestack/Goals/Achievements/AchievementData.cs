@@ -15,6 +15,7 @@ public sealed class AchievementData
     public readonly RefAchievement refAchievement;
     private int m_curValue;
     private AchievementState m_state;
+    private string? curValueKey;
 
     public AchievementData(AchievementInfo info, RefAchievement row)
     {
@@ -31,7 +32,7 @@ public sealed class AchievementData
         set
         {
             m_curValue = value;
-            LocalSave.SetInt(Key(ACHIEVEMENT_CUR_VALUE_KEY), value);
+            LocalSave.SetInt(curValueKey ??= Key(ACHIEVEMENT_CUR_VALUE_KEY), value);
         }
     }
 

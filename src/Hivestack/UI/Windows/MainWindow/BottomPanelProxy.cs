@@ -144,7 +144,7 @@ public sealed class BottomPanelProxy
     {
         if (FactoryMgr.Instance.GetCurrentFactory() is { } factory)
         {
-            Util.SetText(txtCoin, ToolMgr.Instance.ACNum(factory.Coin, false, 3));
+            Util.SetNumText(txtCoin, factory.Coin, false, 3);
         }
     }
 

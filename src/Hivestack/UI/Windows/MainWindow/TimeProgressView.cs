@@ -14,6 +14,7 @@ public sealed class TimeProgressView
     public bool IsShow;
     public readonly Image? imgIcon;
     public readonly Text? txtTime;
+    private int shownSecond = -1;
 
     public TimeProgressView(GameObject root, FlyRewardType type)
     {
@@ -33,7 +34,13 @@ public sealed class TimeProgressView
             FlyRewardType.AutoCollect => factories.GetCollectTime(),
             _ => 0,
         };
-        Util.SetText(txtTime, ToolMgr.Instance.GetTimeDesc(seconds, true));
+        // The text shows whole seconds, so it is made again only when the second changes.
+        var whole = seconds > 0 ? (int)seconds : 0;
+        if (whole != shownSecond)
+        {
+            shownSecond = whole;
+            Util.SetText(txtTime, ToolMgr.Instance.GetTimeDesc(seconds, true));
+        }
     }
 
     public void Show(bool show)

@@ -1,0 +1,130 @@
+using Hivestack.Engine.Logging;
+using Hivestack.Engine.Resources;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineSprite = Hivestack.Engine.Rendering.Sprite;
+
+namespace Hivestack.Engine.Desktop;
+
+/// <summary>
+/// The 2D sprites packed into a few large textures as they are first drawn, so the sprite batch
+/// draws runs of different sprites without changing texture. Each sprite keeps its own rectangle
+/// of a page, framed by a <see cref="GUTTER"/> of copies of its edge texels, so linear sampling at
+/// its edges reads what a texture of its own would (clamped) and never its neighbours. Sprites
+/// larger than <see cref="LARGEST"/> keep a texture of their own. Colours are premultiplied by alpha
+/// as the sprite batch blends; a missing or broken file is reported once and drawn as nothing.
+/// </summary>
+internal sealed class SpriteAtlas(IResourceProvider provider) : IDisposable
+{
+    public const int PAGE_SIZE = 2048;
+    public const int LARGEST = 512;
+    public const int GUTTER = 2;
+
+    private readonly Dictionary<string, Region?> regions = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> pages = [];
+    private readonly List<Texture2D> ownTextures = [];
+    private int shelfX;
+    private int shelfY;
+    private int shelfHeight;
+
+    /// <summary>Where a sprite's texels are: a texture and the rectangle of it that is the sprite.</summary>
+    public readonly record struct Region(Texture2D Texture, Rectangle Bounds);
+
+    public Region? Get(GraphicsDevice device, EngineSprite sprite)
+    {
+        if (regions.TryGetValue(sprite.Path, out var region))
+        {
+            return region;
+        }
+        region = Load(device, sprite.Path);
+        regions[sprite.Path] = region;
+        return region;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in pages)
+        {
+            texture.Dispose();
+        }
+        foreach (var texture in ownTextures)
+        {
+            texture.Dispose();
+        }
+        pages.Clear();
+        ownTextures.Clear();
+        regions.Clear();
+    }
+
+    private Region? Load(GraphicsDevice device, string path)
+    {
+        using var stream = provider.TryOpen(path + ".png");
+        if (stream is null)
+        {
+            Log.Error($"Sprite {path}.png not found under the resources; it is not drawn.");
+            return null;
+        }
+        Texture2D flat;
+        try
+        {
+            flat = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+        }
+        // The image decoder throws plain exceptions for files it cannot read.
+        catch (Exception e)
+        {
+            Log.Error($"Sprite {path}.png could not be read: {e.Message}");
+            return null;
+        }
+        if (flat.Width > LARGEST || flat.Height > LARGEST)
+        {
+            ownTextures.Add(flat);
+            return new Region(flat, new Rectangle(0, 0, flat.Width, flat.Height));
+        }
+        using (flat)
+        {
+            return Pack(device, flat);
+        }
+    }
+
+    private Region Pack(GraphicsDevice device, Texture2D flat)
+    {
+        int width = flat.Width, height = flat.Height;
+        int paddedWidth = width + (2 * GUTTER), paddedHeight = height + (2 * GUTTER);
+        if (pages.Count == 0 || !FitsOnPage(paddedWidth, paddedHeight))
+        {
+            pages.Add(new Texture2D(device, PAGE_SIZE, PAGE_SIZE, false, SurfaceFormat.Color));
+            shelfX = 0;
+            shelfY = 0;
+            shelfHeight = 0;
+        }
+        if (shelfX + paddedWidth > PAGE_SIZE)
+        {
+            shelfX = 0;
+            shelfY += shelfHeight;
+            shelfHeight = 0;
+        }
+        var texels = new Color[width * height];
+        flat.GetData(texels);
+        var padded = new Color[paddedWidth * paddedHeight];
+        for (var y = 0; y < paddedHeight; y++)
+        {
+            var sourceRow = Math.Clamp(y - GUTTER, 0, height - 1) * width;
+            for (var x = 0; x < paddedWidth; x++)
+            {
+                padded[(y * paddedWidth) + x] = texels[sourceRow + Math.Clamp(x - GUTTER, 0, width - 1)];
+            }
+        }
+        var page = pages[^1];
+        page.SetData(0, new Rectangle(shelfX, shelfY, paddedWidth, paddedHeight), padded, 0, padded.Length);
+        var bounds = new Rectangle(shelfX + GUTTER, shelfY + GUTTER, width, height);
+        shelfX += paddedWidth;
+        shelfHeight = Math.Max(shelfHeight, paddedHeight);
+        return new Region(page, bounds);
+    }
+
+    private bool FitsOnPage(int paddedWidth, int paddedHeight)
+    {
+        var y = shelfX + paddedWidth > PAGE_SIZE ? shelfY + shelfHeight : shelfY;
+        return y + paddedHeight <= PAGE_SIZE;
+    }
+}
