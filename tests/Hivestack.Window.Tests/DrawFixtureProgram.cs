@@ -66,6 +66,8 @@ public static class DrawFixtureProgram
             ScreenshotPath = screenshot,
             VSync = vsync,
             MultiSampleCount = samples,
+            // The sponsor card counts down in game time: counted frames of 1/60 s make its picture the same moment on a busy machine.
+            FixedFrameSeconds = scene == "sponsor" ? 1.0 / 60 : null,
         };
         return scene switch
         {

@@ -39,8 +39,10 @@ public sealed class SaveFailureTests
         Assert.True(disk.PendingChanges > 0, "the changes were dropped instead of kept for the next try");
 
         disk.Failing = false;
-        // The retry at the end of one frame succeeds; the banner, drawn before it, goes in the next.
+        // A failed commit is retried once a second; the retry succeeds, and the banner, drawn before it, goes in the next frame.
         game.Host.StepFrames(2);
+        Assert.True(banner.IsShown);
+        game.Host.StepFrames(61);
 
         Assert.False(banner.IsShown);
         Assert.Equal(0, disk.PendingChanges);
