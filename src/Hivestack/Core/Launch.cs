@@ -107,6 +107,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Util.AddMissingComponent<UIRootTwoD>(UiRoot.Current.GameObject);
         SaveFailureBanner.Create();
         SaveRestoredNotice.Create();
+        KeyShortcuts.Create();
         MessageTip.Presenter = static text => MsgTipWindow.Instance?.ShowTip(text);
         WindowRequests.Opener = static (name, args) =>
         {
