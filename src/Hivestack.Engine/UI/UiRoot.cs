@@ -27,6 +27,7 @@ public sealed class UiRoot : Behaviour, IDrawHandler
     private IDragHandler? dragging;
     private Vector2 pressPosition;
     private Vector2 lastPosition;
+    private IPointerClickHandler? hovered;
 
     /// <summary>The canvas, made on first use and kept across scene changes.</summary>
     public static UiRoot Current
@@ -57,6 +58,9 @@ public sealed class UiRoot : Behaviour, IDrawHandler
     public static bool IsPointerOverUi =>
         Existing is { } root && (root.pressed is not null || root.dragging is not null || root.dragCandidate is not null
             || (Input.Input.PointerInside && root.Raycast(Input.Input.MousePosition) is not null));
+
+    /// <summary>What a click would reach where the pointer rests with no button held, or null: the element that shows a hover look.</summary>
+    public static IPointerClickHandler? Hovered => Existing?.hovered;
 
     /// <summary>The topmost raycast target under a screen point, or null: the layers from the top down, then the world canvases from the nearest.</summary>
     public GameObject? Raycast(Vector2 point)
@@ -121,6 +125,7 @@ public sealed class UiRoot : Behaviour, IDrawHandler
         {
             dragging.OnDrag(Event(lastPosition));
         }
+        hovered = !held && Input.Input.PointerInside && Raycast(Input.Input.MousePosition) is { } pointed ? FindUp<IPointerClickHandler>(pointed) : null;
     }
 
     protected override void OnDestroy()
