@@ -101,7 +101,7 @@ public sealed class KeyShortcuts : Behaviour
             Log.Info($"Keys: full screen {(settings.FullScreen ? "on" : "off")}");
             return true;
         }
-        if (AdManager.Instance.IsPlayingAD)
+        if (AdManager.Instance.IsPlayingAD || SponsorCardView.Current?.ShownCard is not null)
         {
             return false;
         }
@@ -115,15 +115,19 @@ public sealed class KeyShortcuts : Behaviour
             }
             return false;
         }
-        if (key == Key.F1)
-        {
-            ShowHelp();
-            return true;
-        }
         var top = TopWindow();
         if (key == Key.Escape)
         {
             return Escape(top);
+        }
+        if (top is ConfirmWindow)
+        {
+            return false;
+        }
+        if (key == Key.F1)
+        {
+            ShowHelp();
+            return true;
         }
         return top is null && Shortcut(key);
     }
@@ -147,7 +151,10 @@ public sealed class KeyShortcuts : Behaviour
         return top;
     }
 
-    /// <summary>The button that closes a window as the player would: its close or cancel button, else the area beside its panel.</summary>
+    /// <summary>
+    /// The button that closes a window as the player would: its close or cancel button, else the
+    /// area beside its panel, else the top bar's close button that some full-screen windows show.
+    /// </summary>
     public static Button? CloseButtonOf(BaseWindow window)
     {
         foreach (var button in window.GameObject.GetComponentsInChildren<Button>())
@@ -157,7 +164,13 @@ public sealed class KeyShortcuts : Behaviour
                 return button;
             }
         }
-        return window.emptyClose?.GetComponent<Button>() is { IsClickable: true } beside ? beside : null;
+        if (window.emptyClose?.GetComponent<Button>() is { IsClickable: true } beside)
+        {
+            return beside;
+        }
+        return TopDataWindow.Instance is { } topBar && topBar.closeWindowName == window.WindowName && topBar.btnClose is { IsClickable: true } topClose
+            ? topClose
+            : null;
     }
 
     private static bool Escape(BaseWindow? top)
