@@ -113,6 +113,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         SaveFailureBanner.Create();
         SaveRestoredNotice.Create();
         KeyShortcuts.Create();
+        TooltipView.Create();
         Screen.BarColor = SKY;
         MessageTip.Presenter = static text => MsgTipWindow.Instance?.ShowTip(text);
         WindowRequests.Opener = static (name, args) =>
