@@ -212,6 +212,7 @@ public sealed class DesktopGame : Game
         {
             RememberPlacement();
             placementFile.Save(placement);
+            Log.Info($"Window kept at {placement.X},{placement.Y} {placement.Width}x{placement.Height}{(placement.Maximized ? " maximised" : "")}");
         }
         base.OnExiting(sender, args);
     }

@@ -59,7 +59,7 @@ public sealed partial class DesktopInputTests(ITestOutputHelper output)
         Assert.True(height > 1, $"the drag moved the camera only {height} up");
 
         Xdotool.Run(window, "key", "--window", "%W", "s");
-        game.WaitForLog("Keys: S pressed btnShop", timeout);
+        game.WaitForLog("ShopWindow: opened", timeout);
         Drag(window, 375, 1000, 375, 500);
         game.WaitForLog("ScrollRect Scroll: dragged", timeout);
         var offset = int.Parse(ListDragged().Match(game.ReadLog()).Groups[1].Value, CultureInfo.InvariantCulture);
@@ -98,8 +98,10 @@ public sealed partial class DesktopInputTests(ITestOutputHelper output)
             X11CloseRequest.Send(window);
             Assert.True(first.WaitForExit(timeout) == 0, first.Describe());
         }
-        using var second = StartPlaying(home);
-        Assert.Contains("Window placed at 130,90 420x700: as last left", second.ReadLog(), StringComparison.Ordinal);
+        // The second run writes on in the same log.
+        using var second = StartPlaying(home, times: 2);
+        var log = second.ReadLog();
+        Assert.True(log.Contains("Window placed at 130,90 420x700: as last left", StringComparison.Ordinal), log);
         var reopened = Xdotool.FindWindow(second.Id, "Hivestack", timeout);
         var geometry = Xdotool.Run(reopened, "getwindowgeometry", "%W");
         Assert.Contains("Position: 130,90", geometry, StringComparison.Ordinal);
@@ -127,11 +129,13 @@ public sealed partial class DesktopInputTests(ITestOutputHelper output)
         Assert.Equal((int)MathF.Round(height * 9f / 16f), image.Width);
     }
 
-    private GameProcess StartPlaying(string home, params string[] arguments)
+    private static GameProcess StartPlaying(string home, params string[] arguments) => StartPlaying(home, 1, arguments);
+
+    private static GameProcess StartPlaying(string home, int times, params string[] arguments)
     {
         var game = GameProcess.StartGame(home, arguments);
         // The loading window fades out over the HUD first; until it has gone it takes the pointer and the keys.
-        game.WaitForLog("LoadingWindow: closed", timeout);
+        game.WaitForLog("LoadingWindow: closed", timeout, times);
         return game;
     }
 
@@ -145,7 +149,8 @@ public sealed partial class DesktopInputTests(ITestOutputHelper output)
         // The key comes after the move, so the frame that logs it has seen the pointer rest there.
         Xdotool.Run(window, "key", "--window", "%W", "Down");
         game.WaitForLog("Keys: Down moved the camera", timeout);
-        X11CloseRequest.Send(window);
+        // A signal, not the window's close: closing may take the pointer off the window before the last frame.
+        game.Signal("TERM");
         Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
         output.WriteLine($"Screenshot: {shot}");
         return PngImage.Load(shot);

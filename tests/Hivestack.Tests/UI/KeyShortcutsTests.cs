@@ -1,5 +1,6 @@
 using Hivestack.Core;
 using Hivestack.Engine.Input;
+using Hivestack.Engine.UI;
 using Hivestack.Scene;
 using Hivestack.Tests.HUD;
 using Hivestack.UI.Framework;
@@ -131,6 +132,30 @@ public sealed class KeyShortcutsTests : IDisposable
             Press(key);
             Assert.True(Math.Abs(height - camera.TargetHeight) < 1e-3f, $"after {key} the camera aims at {camera.TargetHeight}, not {height}");
         }
+    }
+
+    [Fact]
+    public void A_pointer_resting_on_a_boost_card_shows_what_it_does_and_for_how_long()
+    {
+        game.BuildNextFloor();
+        Press(Key.S);
+        var shop = ShopWindow.Instance!;
+        var view = UiRoot.Layer(UiLayer.System).GameObject.GetComponentsInChildren<TooltipView>().Single();
+        // Into view first: the boosts come after the time warps.
+        shop.scroll!.VerticalPosition = 1;
+        game.Step();
+        var boost = shop.GameObject.GetComponentsInChildren<Tooltip>().Select(t => (RectTransform)t.Transform)
+            .First(card => card.Parent?.Parent?.Name == "Boost" && UiRoot.Current.Raycast(card.ScreenRect.Center)?.Transform.IsChildOf(card) == true);
+        game.Host.Input.MoveTo(boost.ScreenRect.Center);
+        game.Wait(TooltipView.DELAY / 2);
+        Assert.False(view.IsShown);
+        game.Wait(TooltipView.DELAY);
+        Assert.True(view.IsShown);
+        Assert.Matches(@"^Multiplies all income by \d+ for \d+ (min|h)", view.ShownText);
+
+        game.Host.Input.MoveTo(new System.Numerics.Vector2(5, 5));
+        game.Step();
+        Assert.False(view.IsShown);
     }
 
     /// <summary>The open window other than the HUD and <paramref name="expected"/>, or null.</summary>

@@ -50,6 +50,10 @@ public sealed class KeyShortcuts : Behaviour
     private static KeyShortcuts? current;
 
     private HelpOverlay? help;
+    private BaseWindow? escapeWhenOpen;
+
+    // Followed through the frame's events, so Alt+Enter typed inside one frame is still seen together.
+    private bool altHeld;
 
     /// <summary>The game's key handler, once the windows are set up.</summary>
     public static KeyShortcuts? Current => current is { IsDestroyed: false } ? current : null;
@@ -78,9 +82,21 @@ public sealed class KeyShortcuts : Behaviour
 
     protected override void Update()
     {
+        if (escapeWhenOpen is { } waiting && (!waiting.hasOpen || waiting.tweener is null))
+        {
+            escapeWhenOpen = null;
+            if (waiting.hasOpen && TopWindow() == waiting)
+            {
+                Escape(waiting);
+            }
+        }
         foreach (ref readonly var e in Input.Events)
         {
-            if (e.Kind == InputEventKind.KeyDown)
+            if (e.Key is Key.LeftAlt or Key.RightAlt)
+            {
+                altHeld = e.Kind == InputEventKind.KeyDown;
+            }
+            else if (e.Kind == InputEventKind.KeyDown)
             {
                 Press(e.Key);
             }
@@ -90,7 +106,7 @@ public sealed class KeyShortcuts : Behaviour
     /// <summary>What a press of <paramref name="key"/> does now; false when it does nothing.</summary>
     public bool Press(Key key)
     {
-        if (key == Key.F11 || (key == Key.Enter && (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt))))
+        if (key == Key.F11 || (key == Key.Enter && (altHeld || Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt))))
         {
             var settings = SettingsMgr.Instance;
             settings.FullScreen = !settings.FullScreen;
@@ -116,6 +132,12 @@ public sealed class KeyShortcuts : Behaviour
             return false;
         }
         var top = TopWindow();
+        if (key == Key.Escape && top is { tweener: not null })
+        {
+            // Still opening: some windows show their close button only once open, so the press waits for that.
+            escapeWhenOpen = top;
+            return true;
+        }
         if (key == Key.Escape)
         {
             return Escape(top);

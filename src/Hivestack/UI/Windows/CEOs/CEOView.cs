@@ -31,7 +31,7 @@ public sealed class CEOView
         btnUpgrade = Util.GetChildControl<Button>(_go, "BG/btnCollect");
         imgLock = Util.GetChildControl<Image>(_go, "unactive");
         btnUpgrade?.AddListener(OnUpgradeClick);
-        Util.AddMissingComponent<Tooltip>(_go).Text = TooltipText;
+        Tooltip.On(_go, TooltipText);
     }
 
     /// <summary>The CEO's skills at its level, while it works in this factory.</summary>

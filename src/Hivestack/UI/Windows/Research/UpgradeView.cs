@@ -63,7 +63,7 @@ public sealed class UpgradeView : Behaviour
         Util.SetExpandActive(btnFree?.GameObject, false);
         btnUpgrade?.AddListener(OnUpgradeClick);
         btnFree?.AddListener(OnFreeClick);
-        Util.AddMissingComponent<Tooltip>(_itemGO).Text = TooltipText;
+        Tooltip.On(_itemGO, TooltipText);
     }
 
     /// <summary>What the research gives at its next level; research is kept for good once bought.</summary>

@@ -26,7 +26,7 @@ public class GroupItemView
         button = Util.GetChildControl<Button>(itemGO, "BG/btnBuy");
         txtCost = Util.GetChildControl<Text>(itemGO, "BG/btnBuy/txtCount");
         button?.AddListener(() => OnClick());
-        Util.AddMissingComponent<Tooltip>(itemGO).Text = () => TooltipText;
+        Tooltip.On(itemGO, () => TooltipText);
     }
 
     /// <summary>What the item does, shown while the pointer rests on it.</summary>
