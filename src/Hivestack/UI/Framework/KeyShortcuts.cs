@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Hivestack.Ads;
 using Hivestack.Core;
 using Hivestack.Core.Settings;
@@ -22,7 +23,7 @@ namespace Hivestack.UI.Framework;
 public sealed class KeyShortcuts : Behaviour
 {
     /// <summary>The key list the help overlay and the settings window show.</summary>
-    public static readonly (string Keys, string Does)[] List =
+    public static readonly ImmutableArray<(string Keys, string Does)> List =
     [
         ("Esc", "close a window / settings"),
         ("F1", "this list"),
@@ -42,9 +43,9 @@ public sealed class KeyShortcuts : Behaviour
     ];
 
     /// <summary>The windows of normal play, under every other window.</summary>
-    private static readonly string[] playWindows = [nameof(MainWindow), nameof(TopDataWindow)];
+    private static readonly ImmutableArray<string> playWindows = [nameof(MainWindow), nameof(TopDataWindow)];
 
-    private static readonly string[] closeButtonNames = ["btnClose", "btnCancel"];
+    private static readonly ImmutableArray<string> closeButtonNames = ["btnClose", "btnCancel"];
 
     [ThreadStatic]
     private static KeyShortcuts? current;
@@ -161,7 +162,7 @@ public sealed class KeyShortcuts : Behaviour
         BaseWindow? top = null;
         foreach (var name in windows.openList)
         {
-            if (Array.IndexOf(playWindows, name) >= 0 || windows.allList.GetValueOrDefault(name) is not { hasOpen: true } window)
+            if (playWindows.Contains(name) || windows.allList.GetValueOrDefault(name) is not { hasOpen: true } window)
             {
                 continue;
             }
@@ -181,7 +182,7 @@ public sealed class KeyShortcuts : Behaviour
     {
         foreach (var button in window.GameObject.GetComponentsInChildren<Button>())
         {
-            if (Array.IndexOf(closeButtonNames, button.Name) >= 0 && button.IsClickable)
+            if (closeButtonNames.Contains(button.Name) && button.IsClickable)
             {
                 return button;
             }
