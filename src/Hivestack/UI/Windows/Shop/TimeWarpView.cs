@@ -36,7 +36,7 @@ public sealed class TimeWarpView(GameObject itemGO) : GroupItemView(itemGO)
 
     public override string TooltipText => info is null
         ? ""
-        : $"{info.refShop.Desc}: pays at once what every factory earns in {DurationText.Of(info.refShop.Value)}, {txtTitle?.Value ?? ""} now.";
+        : $"Instant cash: pays at once what all your factories earn in {DurationText.Of(info.refShop.Value)} ({txtTitle?.Value ?? ""} now).";
 
     public override bool OnClick()
     {
