@@ -5,7 +5,7 @@ namespace Hivestack.Engine.Desktop;
 
 /// <summary>
 /// Where the game's portrait picture sits in the window: the largest 9:16 rectangle
-/// centred in the client area, in whole window pixels. The rest of the window is black bars.
+/// centred in the client area, in whole window pixels. The rest of the window is bars.
 /// </summary>
 internal sealed class ContentArea
 {

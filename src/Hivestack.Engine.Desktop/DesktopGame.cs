@@ -37,6 +37,8 @@ public sealed class DesktopGame : Game
     private bool? neverSleepApplied;
     private bool fullScreenApplied;
     private bool screenshotSaved;
+    private readonly WindowPlacementFile? placementFile;
+    private WindowPlacement placement;
     private long drawAllocations;
     private long lateDrawAllocations;
     private bool tickedBeforeFirstFrame;
@@ -44,10 +46,23 @@ public sealed class DesktopGame : Game
     internal DesktopGame(DesktopHostOptions options, IResourceProvider resources)
     {
         this.options = options;
+        if (options.Width is int width && options.Height is int height)
+        {
+            placement = new WindowPlacement(0, 0, width, height, false);
+        }
+        else
+        {
+            placementFile = new WindowPlacementFile(Path.Combine(options.ResolvedFolders.SaveFolder, WindowPlacementFile.FILE_NAME));
+            var remembered = placementFile.Load();
+            var displays = SdlNative.UsableDisplayBounds();
+            placement = WindowPlacement.Fit(remembered, displays, ContentArea.ASPECT);
+            Log.Info($"Window placed at {placement.X},{placement.Y} {placement.Width}x{placement.Height}{(placement.Maximized ? " maximised" : "")}: "
+                + (remembered is null ? $"fitted to the usable area {(displays.Count > 0 ? $"{displays[0].Width}x{displays[0].Height}" : "(unknown)")}" : "as last left"));
+        }
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = placement.Width,
+            PreferredBackBufferHeight = placement.Height,
             SynchronizeWithVerticalRetrace = options.VSync,
             GraphicsProfile = GraphicsProfile.HiDef,
             // Multisampling through this switch crashes under Xvfb; set the sample count in PreparingDeviceSettings when it is wanted.
@@ -57,7 +72,7 @@ public sealed class DesktopGame : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.WindowTitle;
-        area = new ContentArea(options.Width, options.Height);
+        area = new ContentArea(placement.Width, placement.Height);
         renderer = new MonoGameRenderer(area, resources, options.MultiSampleCount);
         InputSource = (IInputSource?)SdlEventInputSource.TryCreate(this, area) ?? new PolledInputSource(this, area);
         Activated += (_, _) => RefreshFocus();
@@ -91,6 +106,7 @@ public sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         renderer.Attach(GraphicsDevice);
+        PlaceWindow();
         var driver = SdlNative.CurrentVideoDriver();
         Log.Info($"Video driver: {driver ?? "unknown"}");
         if (driver is "offscreen" or "dummy")
@@ -134,6 +150,7 @@ public sealed class DesktopGame : Game
         RefreshFocus();
         ApplyScreenSleep();
         ApplyFullScreen();
+        RememberPlacement();
         // MonoGame updates once before its loop and then again before the first draw: the game's
         // first frame is one tick, so the loading window is on screen before the second tick's work.
         if (FramesDrawn > 0 || !tickedBeforeFirstFrame)
@@ -219,6 +236,12 @@ public sealed class DesktopGame : Game
             Log.Info($"Drawing took {renderer.DrawCalls / FramesDrawn} draw calls and {renderer.SpritesDrawn / FramesDrawn} sprites a frame");
         }
         host?.NotifyQuit();
+        if (placementFile is not null && !FoundNoDisplay)
+        {
+            RememberPlacement();
+            placementFile.Save(placement);
+            Log.Info($"Window kept at {placement.X},{placement.Y} {placement.Width}x{placement.Height}{(placement.Maximized ? " maximised" : "")}");
+        }
         base.OnExiting(sender, args);
     }
 
@@ -331,12 +354,50 @@ public sealed class DesktopGame : Game
         }
         else
         {
-            graphics.PreferredBackBufferWidth = options.Width;
-            graphics.PreferredBackBufferHeight = options.Height;
+            graphics.PreferredBackBufferWidth = placement.Width;
+            graphics.PreferredBackBufferHeight = placement.Height;
         }
         graphics.IsFullScreen = fullScreen;
         graphics.ApplyChanges();
+        if (!fullScreen)
+        {
+            PlaceWindow();
+        }
         Log.Info(fullScreen ? "Full screen (borderless)" : "Windowed");
+    }
+
+    // The client area's place is set once the window exists: MonoGame centres it whenever it changes size.
+    private void PlaceWindow()
+    {
+        var handle = Window.Handle;
+        SdlNative.SetWindowMinimumSize(handle, WindowPlacement.MinimumSize.X, WindowPlacement.MinimumSize.Y);
+        if (placementFile is null)
+        {
+            return;
+        }
+        SdlNative.SetWindowPosition(handle, placement.X, placement.Y);
+        if (placement.Maximized)
+        {
+            SdlNative.MaximizeWindow(handle);
+        }
+    }
+
+    // What a restart reopens: the last place and size the window had in neither full screen nor maximised, and whether it was maximised.
+    private void RememberPlacement()
+    {
+        var handle = Window.Handle;
+        if (placementFile is null || fullScreenApplied || SdlNative.IsMinimized(handle))
+        {
+            return;
+        }
+        var maximized = SdlNative.IsMaximized(handle);
+        var bounds = SdlNative.WindowBounds(handle);
+        if (maximized || bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            placement = placement with { Maximized = maximized };
+            return;
+        }
+        placement = new WindowPlacement(bounds.X, bounds.Y, bounds.Width, bounds.Height, false);
     }
 
     private void ApplyScreenSleep()

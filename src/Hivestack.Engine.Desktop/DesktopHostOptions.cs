@@ -13,11 +13,14 @@ public sealed class DesktopHostOptions
 
     public string WindowTitle => Title ?? Product.Name;
 
-    /// <summary>Initial client width of the window in pixels.</summary>
-    public int Width { get; init; } = 540;
+    /// <summary>
+    /// The window's client size in pixels at every start. Unset (the default), the first window
+    /// fits the display's usable area and later ones open as the player last left the window.
+    /// </summary>
+    public int? Width { get; init; }
 
-    /// <summary>Initial client height of the window in pixels.</summary>
-    public int Height { get; init; } = 960;
+    /// <inheritdoc cref="Width"/>
+    public int? Height { get; init; }
 
     /// <summary>The save and log folders; the current user's folders of the product unless set.</summary>
     public AppFolders? Folders { get; init; }

@@ -11,7 +11,7 @@ namespace Hivestack.Engine.Desktop;
 
 /// <summary>
 /// Draws the engine's frame into an off-screen picture the size of the content area,
-/// then puts that picture into the window between black bars. Screenshots read the
+/// then puts that picture into the window between bars of the game's colour. Screenshots read the
 /// picture, so they are exact whatever the window or the display does. The 2D list is drawn
 /// in order; its scene commands draw the 3D passes (<see cref="MonoGameScene"/>) in place.
 /// </summary>
@@ -108,14 +108,15 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         SpritesDrawn += metrics.SpriteCount - metricsBefore.SpriteCount;
     }
 
-    /// <summary>Draws the last frame into the window's back buffer, centred between black bars.</summary>
+    /// <summary>Draws the last frame into the window's back buffer, centred between bars of <see cref="Screen.BarColor"/>.</summary>
     public void Present()
     {
         if (device is null || batch is null)
         {
             return;
         }
-        device.Clear(XnaColor.Black);
+        var bars = Screen.BarColor;
+        device.Clear(new XnaColor(bars.R, bars.G, bars.B));
         if (frame is null || !HasFrame)
         {
             return;

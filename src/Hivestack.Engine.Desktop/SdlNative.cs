@@ -11,6 +11,7 @@ internal static class SdlNative
 {
     private const uint WINDOW_MINIMIZED = 0x00000040;
     private const uint MESSAGEBOX_ERROR = 0x00000010;
+    private const uint WINDOW_MAXIMIZED = 0x00000080;
 
     private static readonly IntPtr library = LoadLibrary();
     private static readonly StringFunction? getCurrentVideoDriver = Find<StringFunction>("SDL_GetCurrentVideoDriver");
@@ -26,6 +27,13 @@ internal static class SdlNative
     private static readonly SetTextFunction? setClipboardText = Find<SetTextFunction>("SDL_SetClipboardText");
     private static readonly FreeFunction? free = Find<FreeFunction>("SDL_free");
     private static readonly MessageBoxFunction? showSimpleMessageBox = Find<MessageBoxFunction>("SDL_ShowSimpleMessageBox");
+    private static readonly CountFunction? getNumVideoDisplays = Find<CountFunction>("SDL_GetNumVideoDisplays");
+    private static readonly DisplayRectFunction? getDisplayUsableBounds = Find<DisplayRectFunction>("SDL_GetDisplayUsableBounds");
+    private static readonly WindowPairFunction? setWindowMinimumSize = Find<WindowPairFunction>("SDL_SetWindowMinimumSize");
+    private static readonly WindowPairFunction? setWindowPosition = Find<WindowPairFunction>("SDL_SetWindowPosition");
+    private static readonly WindowPairOutFunction? getWindowPosition = Find<WindowPairOutFunction>("SDL_GetWindowPosition");
+    private static readonly WindowPairOutFunction? getWindowSize = Find<WindowPairOutFunction>("SDL_GetWindowSize");
+    private static readonly WindowFunction? maximizeWindow = Find<WindowFunction>("SDL_MaximizeWindow");
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr StringFunction();
@@ -44,6 +52,21 @@ internal static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FreeFunction(IntPtr memory);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int CountFunction();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int DisplayRectFunction(int displayIndex, out SdlRect rect);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void WindowPairFunction(IntPtr window, int first, int second);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void WindowPairOutFunction(IntPtr window, out int first, out int second);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void WindowFunction(IntPtr window);
 
     /// <summary>SDL's event callback: <paramref name="sdlEvent"/> points at an SDL_Event; for a watch the result is ignored.</summary>
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -161,6 +184,61 @@ internal static class SdlNative
             Marshal.FreeCoTaskMem(messageText);
         }
     }
+
+    /// <summary>The part of each display a window may take (the whole display less task bars, docks and menu bars), in desktop pixels; empty when unknown.</summary>
+    public static List<Rectangle> UsableDisplayBounds()
+    {
+        var displays = new List<Rectangle>();
+        var count = getNumVideoDisplays?.Invoke() ?? 0;
+        for (var i = 0; i < count && getDisplayUsableBounds is not null; i++)
+        {
+            if (getDisplayUsableBounds(i, out var rect) == 0 && rect.W > 0 && rect.H > 0)
+            {
+                displays.Add(new Rectangle(rect.X, rect.Y, rect.W, rect.H));
+            }
+        }
+        return displays;
+    }
+
+    /// <summary>Where the window's client area is on the desktop and how large it is; empty when unknown.</summary>
+    public static Rectangle WindowBounds(IntPtr window)
+    {
+        if (window == IntPtr.Zero || getWindowPosition is null || getWindowSize is null)
+        {
+            return Rectangle.Empty;
+        }
+        getWindowPosition(window, out var x, out var y);
+        getWindowSize(window, out var width, out var height);
+        return new Rectangle(x, y, width, height);
+    }
+
+    public static void SetWindowPosition(IntPtr window, int x, int y)
+    {
+        if (window != IntPtr.Zero)
+        {
+            setWindowPosition?.Invoke(window, x, y);
+        }
+    }
+
+    /// <summary>The smallest client area the player can resize the window to.</summary>
+    public static void SetWindowMinimumSize(IntPtr window, int width, int height)
+    {
+        if (window != IntPtr.Zero)
+        {
+            setWindowMinimumSize?.Invoke(window, width, height);
+        }
+    }
+
+    public static void MaximizeWindow(IntPtr window)
+    {
+        if (window != IntPtr.Zero)
+        {
+            maximizeWindow?.Invoke(window);
+        }
+    }
+
+    public static bool IsMaximized(IntPtr window) =>
+        window != IntPtr.Zero && getWindowFlags is not null && (getWindowFlags(window) & WINDOW_MAXIMIZED) != 0;
 
     public static bool IsMinimized(IntPtr window) =>
         window != IntPtr.Zero && getWindowFlags is not null && (getWindowFlags(window) & WINDOW_MINIMIZED) != 0;

@@ -24,6 +24,8 @@ internal static class TestDisplays
     private static readonly List<Process> servers = [];
     private static readonly bool canStartServers = FindOnPath("Xvfb") is not null && OperatingSystem.IsLinux();
 
+    private static readonly Dictionary<string, string> sizedDisplays = [];
+
     [ThreadStatic]
     private static string? threadDisplay;
 
@@ -33,7 +35,23 @@ internal static class TestDisplays
         get
         {
             WindowTestEnvironment.RequireDisplay();
-            return threadDisplay ??= canStartServers ? StartServer() : Environment.GetEnvironmentVariable("DISPLAY")!;
+            return threadDisplay ??= canStartServers ? StartServer(SCREEN) : Environment.GetEnvironmentVariable("DISPLAY")!;
+        }
+    }
+
+    /// <summary>A display whose screen has another size ("800x600x24"), shared by the tests that ask for that size; it needs Xvfb.</summary>
+    public static string WithScreen(string screen)
+    {
+        WindowTestEnvironment.RequireDisplay();
+        Assert.True(canStartServers, $"A {screen} screen needs Xvfb.");
+        lock (sizedDisplays)
+        {
+            if (!sizedDisplays.TryGetValue(screen, out var display))
+            {
+                display = StartServer(screen);
+                sizedDisplays[screen] = display;
+            }
+            return display;
         }
     }
 
@@ -41,13 +59,13 @@ internal static class TestDisplays
     /// Starts a server and waits until it takes connections. The server picks a free display number
     /// itself and says which (-displayfd), so two test runs on one machine can never share a display.
     /// </summary>
-    private static string StartServer()
+    private static string StartServer(string screen)
     {
         lock (gate)
         {
             for (var attempt = 1; attempt <= 3; attempt++)
             {
-                var server = Launch();
+                var server = Launch(screen);
                 var line = server.StandardOutput.ReadLineAsync();
                 if (line.Wait(startTimeout) && int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number)
                     && CanConnect(number))
@@ -70,7 +88,7 @@ internal static class TestDisplays
     /// The server runs under a shell that stops it when its input closes, so a test run that is
     /// killed, and never reaches its exit handler, still takes its displays with it.
     /// </summary>
-    private static Process Launch()
+    private static Process Launch(string screen)
     {
         var start = new ProcessStartInfo("/bin/sh")
         {
@@ -80,7 +98,7 @@ internal static class TestDisplays
             UseShellExecute = false,
         };
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add($"Xvfb -displayfd 1 -screen 0 {SCREEN} -nolisten tcp 2>/dev/null & server=$!; read _; kill $server");
+        start.ArgumentList.Add($"Xvfb -displayfd 1 -screen 0 {screen} -nolisten tcp 2>/dev/null & server=$!; read _; kill $server");
         return Process.Start(start)!;
     }
 

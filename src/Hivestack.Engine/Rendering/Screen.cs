@@ -18,6 +18,9 @@ public static class Screen
     [ThreadStatic]
     private static bool fullScreen;
 
+    [ThreadStatic]
+    private static Color? barColor;
+
     public static int Width
     {
         get => width ?? DEFAULT_WIDTH;
@@ -44,8 +47,16 @@ public static class Screen
         set => fullScreen = value;
     }
 
+    /// <summary>The colour of the bars the desktop host puts beside or above and below the picture when the window's shape differs from the game's.</summary>
+    public static Color BarColor
+    {
+        get => barColor ?? Color.Black;
+        set => barColor = value;
+    }
+
     public static void Reset()
     {
+        barColor = null;
         fullScreen = false;
         width = null;
         height = null;

@@ -7,8 +7,8 @@ namespace Hivestack.Engine.UI;
 
 /// <summary>
 /// A clickable element: a click is a press and a release over it, in any frames. It looks
-/// pressed while held with the pointer over it (smaller, or tinted), and greyed when not
-/// <see cref="Interactable"/>, when it takes no clicks. The image tinted is the one on the
+/// pressed while held with the pointer over it (smaller, or tinted), a little larger while
+/// the pointer rests on it, and greyed when not <see cref="Interactable"/>, when it takes no clicks. The image tinted is the one on the
 /// same object, if any.
 /// </summary>
 public sealed class Button : Behaviour, IPointerClickHandler
@@ -16,7 +16,7 @@ public sealed class Button : Behaviour, IPointerClickHandler
     private readonly List<Action> listeners = [];
     private Vector3 restScale = Vector3.One;
     private bool pressed;
-    private bool showsPressed;
+    private float shownScale = 1;
 
     public bool Interactable { get; set; } = true;
 
@@ -24,12 +24,18 @@ public sealed class Button : Behaviour, IPointerClickHandler
 
     public float PressedScale { get; set; } = 0.92f;
 
+    /// <summary>The scale under a resting pointer; 1 shows no hover look.</summary>
+    public float HoverScale { get; set; } = 1.05f;
+
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
 
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.85f);
 
     /// <summary>Whether the button is held down right now.</summary>
     public bool IsPressed => pressed;
+
+    /// <summary>Whether the pointer rests on the button, which would take a click.</summary>
+    public bool IsHovered => UiRoot.Hovered == this && IsClickable;
 
     public void AddListener(Action onClick) => listeners.Add(onClick);
 
@@ -97,21 +103,16 @@ public sealed class Button : Behaviour, IPointerClickHandler
     {
         var press = pressed && IsActiveAndEnabled && Transform is RectTransform rect
             && Input.Input.GetMouseButton(Input.MouseButton.Left) && rect.ContainsScreenPoint(Input.Input.MousePosition);
-        if (press != showsPressed)
+        var hover = !press && IsActiveAndEnabled && IsHovered;
+        var scale = press && Transition == ButtonTransition.Scale ? PressedScale : hover ? HoverScale : 1;
+        if (scale != shownScale)
         {
-            showsPressed = press;
-            if (Transition == ButtonTransition.Scale)
+            if (shownScale == 1)
             {
-                if (press)
-                {
-                    restScale = Transform.LocalScale;
-                    Transform.LocalScale = restScale * PressedScale;
-                }
-                else
-                {
-                    Transform.LocalScale = restScale;
-                }
+                restScale = Transform.LocalScale;
             }
+            shownScale = scale;
+            Transform.LocalScale = restScale * scale;
         }
         if (GetComponent<Graphic>() is { } graphic)
         {

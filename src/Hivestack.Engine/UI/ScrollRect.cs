@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.Timing;
@@ -133,6 +134,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
             MeasureDragSpeed();
         }
         dragging = false;
+        Log.Info($"ScrollRect {Name}: dragged to offset {offset.X:F0},{offset.Y:F0}");
         if (!Inertia)
         {
             velocity = Vector2.Zero;

@@ -27,6 +27,8 @@ public sealed class UiRoot : Behaviour, IDrawHandler
     private IDragHandler? dragging;
     private Vector2 pressPosition;
     private Vector2 lastPosition;
+    private IPointerClickHandler? hovered;
+    private Tooltip? hoveredTooltip;
 
     /// <summary>The canvas, made on first use and kept across scene changes.</summary>
     public static UiRoot Current
@@ -57,6 +59,12 @@ public sealed class UiRoot : Behaviour, IDrawHandler
     public static bool IsPointerOverUi =>
         Existing is { } root && (root.pressed is not null || root.dragging is not null || root.dragCandidate is not null
             || (Input.Input.PointerInside && root.Raycast(Input.Input.MousePosition) is not null));
+
+    /// <summary>What a click would reach where the pointer rests with no button held, or null: the element that shows a hover look.</summary>
+    public static IPointerClickHandler? Hovered => Existing?.hovered;
+
+    /// <summary>The tooltip of what the pointer rests on with no button held, or null.</summary>
+    public static Tooltip? HoveredTooltip => Existing?.hoveredTooltip;
 
     /// <summary>The topmost raycast target under a screen point, or null: the layers from the top down, then the world canvases from the nearest.</summary>
     public GameObject? Raycast(Vector2 point)
@@ -121,6 +129,9 @@ public sealed class UiRoot : Behaviour, IDrawHandler
         {
             dragging.OnDrag(Event(lastPosition));
         }
+        var pointed = !held && Input.Input.PointerInside ? Raycast(Input.Input.MousePosition) : null;
+        hovered = pointed is null ? null : FindUp<IPointerClickHandler>(pointed);
+        hoveredTooltip = pointed is null ? null : FindUp<Tooltip>(pointed);
     }
 
     protected override void OnDestroy()

@@ -33,6 +33,11 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     public const string DEFAULT_FONT = "Fonts/Fredoka-Bold";
 
+
+    /// <summary>The middle of the sky's blue, for the bars beside the picture when the window is not of the game's shape.</summary>
+
+    public static readonly Color SKY = Color.FromBytes(159, 218, 246);
+
     /// <summary>Share of the loading bar the tables fill; the managers fill the rest.</summary>
     private const float TABLES_SHARE = 0.8f;
 
@@ -105,6 +110,9 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Util.AddMissingComponent<UIRootTwoD>(UiRoot.Current.GameObject);
         SaveFailureBanner.Create();
         SaveRestoredNotice.Create();
+        KeyShortcuts.Create();
+        TooltipView.Create();
+        Screen.BarColor = SKY;
         MessageTip.Presenter = static text => MsgTipWindow.Instance?.ShowTip(text);
         WindowRequests.Opener = static (name, args) =>
         {

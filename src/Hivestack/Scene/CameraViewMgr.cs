@@ -133,6 +133,10 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
                     DragTarget();
                     break;
                 case InputEventKind.ButtonUp when e.Button == MouseButton.Left:
+                    if (dragging && e.Position != downPos)
+                    {
+                        Log.Info($"CameraViewMgr: dragged, target height {targetPos.Z - defaultPos.Z:F2} above the start");
+                    }
                     dragging = false;
                     break;
                 case InputEventKind.Wheel when !dragging:
@@ -203,6 +207,26 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
             m_camera.Transform.Position = defaultPos;
         }
         GetHighest();
+    }
+
+    /// <summary>Floors a page key moves: the height a drag over the whole screen covers.</summary>
+    public float FloorsInPage => DRAG_RANGE / perFloorHeight;
+
+    /// <summary>The height the camera glides to, above its start.</summary>
+    public float TargetHeight => targetPos.Z - defaultPos.Z;
+
+    /// <summary>Moves the target up (positive) or down the stack by a number of floors, within its limits.</summary>
+    public void ScrollFloors(float floors)
+    {
+        targetPos.Z = ClampHeight(targetPos.Z + floors * perFloorHeight);
+        lastPos = targetPos;
+    }
+
+    /// <summary>Sends the target to the top of the stack or back to the bottom.</summary>
+    public void ScrollToEnd(bool top)
+    {
+        targetPos.Z = ClampHeight(top ? highest : defaultPos.Z);
+        lastPos = targetPos;
     }
 
     private void OnCameraToLastLockFloor(object[] objs) => targetPos.Z = highest;

@@ -61,6 +61,9 @@ public sealed class PointerTests : IDisposable
         ui.MoveTo(buttonCentre);
         Assert.Equal(button.PressedScale, button.Transform.LocalScale.X, 3);
         ui.Release(buttonCentre);
+        // Released, the pointer still rests on it: the hover look, until it leaves.
+        Assert.Equal(button.HoverScale, button.Transform.LocalScale.X, 3);
+        ui.MoveTo(elsewhere);
         Assert.Equal(1, button.Transform.LocalScale.X, 3);
     }
 

@@ -108,7 +108,7 @@ public abstract class BaseWindow : Behaviour
                 Log.Error("未实现");
                 return;
         }
-        Finish(tweener, OnOpen);
+        Finish(tweener, Opened);
     }
 
     public void PlayCloseAnim()
@@ -234,6 +234,13 @@ public abstract class BaseWindow : Behaviour
     }
 
     protected override void Awake() => RunCreation();
+
+    // Logged for whoever waits on a window to take input (the window tests).
+    private void Opened()
+    {
+        Log.Info(WindowName + ": opened");
+        OnOpen();
+    }
 
     private void ReleaseMask()
     {

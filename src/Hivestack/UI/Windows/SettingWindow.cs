@@ -38,6 +38,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     public Button? btnNotation;
     public Text? txtNotation;
     public Button? btnFullScreen;
+    public Button? btnKeys;
     public Text? txtFullScreen;
     public Image? imgFullScreen;
     public Button? btnExport;
@@ -71,6 +72,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnNotation = Control<Button>("btnNotation");
         txtNotation = Control<Text>("btnNotation/Text");
         btnFullScreen = Control<Button>("btnFullScreen");
+        btnKeys = Control<Button>("btnKeys");
         txtFullScreen = Control<Text>("btnFullScreen/Text");
         imgFullScreen = Control<Image>("btnFullScreen");
         btnExport = Control<Button>("btnExport");
@@ -99,6 +101,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnSoundMute?.AddListener(OnSoundMuteClick);
         btnNotation?.AddListener(OnNotationClick);
         btnFullScreen?.AddListener(OnFullScreenClick);
+        btnKeys?.AddListener(OnKeysClick);
         btnExport?.AddListener(OnExportClick);
         btnImport?.AddListener(OnImportClick);
         btnImportFile?.AddListener(OnImportFileClick);
@@ -121,6 +124,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnSoundMute?.RemoveListener(OnSoundMuteClick);
         btnNotation?.RemoveListener(OnNotationClick);
         btnFullScreen?.RemoveListener(OnFullScreenClick);
+        btnKeys?.RemoveListener(OnKeysClick);
         btnExport?.RemoveListener(OnExportClick);
         btnImport?.RemoveListener(OnImportClick);
         btnImportFile?.RemoveListener(OnImportFileClick);
@@ -211,6 +215,8 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     public void OnNotationClick() => ChangeSetting(static s => s.Notation = (NumberNotation)(((int)s.Notation + 1) % (Enum.GetValues<NumberNotation>().Length)));
 
     public void OnFullScreenClick() => ChangeSetting(static s => s.FullScreen = !s.FullScreen);
+
+    public void OnKeysClick() => KeyShortcuts.Current?.ShowHelp();
 
     public void OnExportClick()
     {

@@ -31,7 +31,13 @@ public sealed class CEOView
         btnUpgrade = Util.GetChildControl<Button>(_go, "BG/btnCollect");
         imgLock = Util.GetChildControl<Image>(_go, "unactive");
         btnUpgrade?.AddListener(OnUpgradeClick);
+        Tooltip.On(_go, TooltipText);
     }
+
+    /// <summary>The CEO's skills at its level, while it works in this factory.</summary>
+    public string TooltipText() => ceoInfo is null
+        ? ""
+        : $"{ceoInfo.GetName()}, level {ceoInfo.Lv}, while working here:\n{CEOSkillText.Of(ceoInfo)}";
 
     public void SetData(CEOInfo _info)
     {

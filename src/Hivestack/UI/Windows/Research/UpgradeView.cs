@@ -64,7 +64,13 @@ public sealed class UpgradeView : Behaviour
         Util.SetExpandActive(btnFree?.GameObject, false);
         btnUpgrade?.AddListener(OnUpgradeClick);
         btnFree?.AddListener(OnFreeClick);
+        Tooltip.On(_itemGO, TooltipText);
     }
+
+    /// <summary>What the research gives at its next level; research is kept for good once bought.</summary>
+    public string TooltipText() => upgradeInfo is null || txtDesc is null
+        ? ""
+        : $"{txtName?.Value}: {txtDesc.Value}. Once bought it lasts for good.";
 
     public void SetData(GameObject _itemGO, UpgradeInfo? _info)
     {

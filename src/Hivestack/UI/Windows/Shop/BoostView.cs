@@ -4,6 +4,7 @@ using Hivestack.Economy.Boosts;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 using Hivestack.Goals.Shop;
+using Hivestack.UI.Framework;
 
 namespace Hivestack.UI.Windows;
 
@@ -26,6 +27,10 @@ public sealed class BoostView(GameObject itemGO) : GroupItemView(itemGO)
         }
         Refresh();
     }
+
+    public override string TooltipText => boostInfo is null
+        ? ""
+        : $"Multiplies all income by {boostInfo.refBoost.Multiple.ToString(CultureInfo.InvariantCulture)} for {DurationText.Of(boostInfo.refBoost.Time)}. Buying it again while it runs adds {DurationText.Of(boostInfo.refBoost.Time)} more.";
 
     public override void Refresh()
     {

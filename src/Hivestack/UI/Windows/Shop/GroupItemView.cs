@@ -26,7 +26,11 @@ public class GroupItemView
         button = Util.GetChildControl<Button>(itemGO, "BG/btnBuy");
         txtCost = Util.GetChildControl<Text>(itemGO, "BG/btnBuy/txtCount");
         button?.AddListener(() => OnClick());
+        Tooltip.On(itemGO, () => TooltipText);
     }
+
+    /// <summary>What the item does, shown while the pointer rests on it.</summary>
+    public virtual string TooltipText => info?.refShop.Desc ?? "";
 
     public GameObject ItemGO { get; }
 

@@ -7,6 +7,7 @@ using Hivestack.Economy.Factories;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
 using Hivestack.Goals.Shop;
+using Hivestack.UI.Framework;
 
 namespace Hivestack.UI.Windows;
 
@@ -32,6 +33,10 @@ public sealed class TimeWarpView(GameObject itemGO) : GroupItemView(itemGO)
         Util.SetText(txtTitle, ToolMgr.Instance.ACNum(FactoryMgr.Instance.FactorysPerSecondIncome * row.Value, false, 3));
         Util.SetText(txtCost, row.Param.ToString(CultureInfo.InvariantCulture));
     }
+
+    public override string TooltipText => info is null
+        ? ""
+        : $"Instant cash: pays at once what all your factories earn in {DurationText.Of(info.refShop.Value)} ({txtTitle?.Value ?? ""} now).";
 
     public override bool OnClick()
     {
