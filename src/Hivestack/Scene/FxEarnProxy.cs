@@ -7,6 +7,7 @@ using Hivestack.Economy.Products;
 using Hivestack.Engine.Animation;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Scene;
+using Hivestack.Engine.Timing;
 
 namespace Hivestack.Scene;
 
@@ -16,12 +17,17 @@ public sealed class FxEarnProxy : Behaviour
     public const string TEXT_PATH = "Text (TMP)";
     public const float LIFETIME = 2.0f;
 
+    /// <summary>Seconds after it appears during which a floor's next gains are added to this text instead of starting another.</summary>
+    public const float MERGE_TIME = 0.75f;
+
     public Animator? animEarn;
     public TextMesh? txtEarn;
     public ItemState State;
     public FloorView? FloorView;
 
     private TimeDelayProxy? lifetime;
+    private double shownGain;
+    private double shownAt;
 
     public void SetData(double gain, FloorView floorView)
     {
@@ -29,7 +35,30 @@ public sealed class FxEarnProxy : Behaviour
         FloorView = floorView;
         State = ItemState.InUse;
         animEarn?.Rebind();
-        var text = "+" + ToolMgr.Instance.ACNumToRound(gain, 3);
+        shownGain = gain;
+        shownAt = Time.TimeSinceStart;
+        ShowGain();
+        GameObject.SetActive(true);
+        lifetime?.Stop();
+        lifetime = TimeDelayCtrl.Instance.GetDelay();
+        lifetime.SetData(LIFETIME, ClearData);
+    }
+
+    /// <summary>Adds a gain to this text while it is fresh, so fast floors float one sum instead of a column of texts.</summary>
+    public bool TryMerge(double gain)
+    {
+        if (State != ItemState.InUse || Time.TimeSinceStart - shownAt >= MERGE_TIME)
+        {
+            return false;
+        }
+        shownGain += gain;
+        ShowGain();
+        return true;
+    }
+
+    private void ShowGain()
+    {
+        var text = "+" + ToolMgr.Instance.ACNumToRound(shownGain, 3);
         var mul = BoostMgr.Instance.TotalMul;
         if (mul > 1.0f)
         {
@@ -39,10 +68,6 @@ public sealed class FxEarnProxy : Behaviour
         {
             txtEarn.Value = text;
         }
-        GameObject.SetActive(true);
-        lifetime?.Stop();
-        lifetime = TimeDelayCtrl.Instance.GetDelay();
-        lifetime.SetData(LIFETIME, ClearData);
     }
 
     public void ClearData()
