@@ -180,14 +180,25 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
         return top?.floorUI is { } ui ? (ui.Trans.Position, TOP_FLOOR_REACH) : null;
     }
 
-    /// <summary>The screen row, in pixels from the top, below which the top bar covers nothing.</summary>
+    /// <summary>The screen row, in pixels from the top, below which the HUD's top bar and its row of buttons cover nothing.</summary>
     private static float TopBarBottom()
     {
+        var bottom = CanvasFrame.Current.ToScreen(new Vector2(0, TOP_BAR_HEIGHT)).Y;
         if (TopDataWindow.Instance is { } top && top.GameObject.Transform.Find("Root/up") is RectTransform bar && bar.GameObject.ActiveInHierarchy)
         {
-            return bar.ScreenRect.Bottom;
+            bottom = bar.ScreenRect.Bottom;
         }
-        return CanvasFrame.Current.ToScreen(new Vector2(0, TOP_BAR_HEIGHT)).Y;
+        if (MainWindow.Instance is { } main)
+        {
+            foreach (var button in (Component?[])[main.topPanelProxy?.btnSpin, main.topPanelProxy?.btnMultiple, main.btnSetting])
+            {
+                if (button is { GameObject.ActiveInHierarchy: true } && button.Transform is RectTransform rect)
+                {
+                    bottom = Math.Max(bottom, rect.ScreenRect.Bottom);
+                }
+            }
+        }
+        return bottom;
     }
 
     private float FindFocusHeight()

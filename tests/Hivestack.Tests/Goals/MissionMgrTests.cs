@@ -46,7 +46,7 @@ public sealed class MissionMgrTests : IDisposable
         var playTime = Missions.CurMissionList[0];
         Assert.InRange(playTime.TargetValue, 5, 8);
         Assert.Equal(playTime.TargetValue - 2, playTime.Reward);
-        Assert.Equal("Play for {0}m", playTime.GetDesc());
+        Assert.Equal("Play for {0} min", playTime.GetDesc());
     }
 
     [Fact]
