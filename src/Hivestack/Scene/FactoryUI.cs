@@ -9,6 +9,7 @@ using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
 using Hivestack.Goals;
+using Hivestack.UI.Framework;
 
 namespace Hivestack.Scene;
 
@@ -120,6 +121,7 @@ public sealed class FactoryUI
         if (floor.State is FloorState.Lock or FloorState.CompleteCutDown)
         {
             Util.SetText(txtCost, CostText(floor));
+            AffordableLook.Apply(btnUnlock, floor.CanUnlock());
             Util.SetExpandActive(Lock, true);
             Util.SetExpandActive(TimeLock, false);
         }
@@ -148,6 +150,7 @@ public sealed class FactoryUI
         else
         {
             Util.SetText(txtBuildingCost, CostText(floor));
+            AffordableLook.Apply(btnBuilding, floor.CanUnlock());
         }
     }
 

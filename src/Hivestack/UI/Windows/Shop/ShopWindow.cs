@@ -94,12 +94,14 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>, IOpenedWithArgs
     {
         Send.RegisterMsg(SendType.UseItemChange, OnUseItemChange);
         Send.RegisterMsg(SendType.UnLockItemSuccess, OnUnLockItem);
+        Send.RegisterMsg(SendType.DiamondChange, OnUnLockItem);
     }
 
     public override void ClearMsg()
     {
         Send.UnregisterMsg(SendType.UseItemChange, OnUseItemChange);
         Send.UnregisterMsg(SendType.UnLockItemSuccess, OnUnLockItem);
+        Send.UnregisterMsg(SendType.DiamondChange, OnUnLockItem);
     }
 
     public void OnUseItemChange(object[] objs) => RefreshList();
