@@ -66,7 +66,7 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Equal((5, 9), (Shop.timeWarpGroup.viewList.Count, Shop.boostGroup.viewList.Count));
         Assert.All(rows, row => Assert.True(row.txtTitle is not null && row.imgIcon is not null && row.txtMul is not null && row.button is not null && row.txtCost is not null));
         var first = Shop.boostGroup.viewList[0];
-        Assert.Equal(("x2", "x2 income for 30 min", "30"), (first.txtMul!.Value, first.txtTitle!.Value, first.txtCost!.Value));
+        Assert.Equal(("x2", "x2 for 30 min", "30"), (first.txtMul!.Value, first.txtTitle!.Value, first.txtCost!.Value));
     }
 
     [Fact]

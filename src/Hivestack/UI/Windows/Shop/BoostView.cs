@@ -28,8 +28,8 @@ public sealed class BoostView(GameObject itemGO) : GroupItemView(itemGO)
         Refresh();
     }
 
-    /// <summary>The shop's name for the boost and how long one use lasts: "x2 income for 30 min".</summary>
-    public static string Title(string desc, int seconds) => desc + " income for " + DurationText.Of(seconds);
+    /// <summary>The shop's name for the boost and how long one use lasts: "x2 for 30 min".</summary>
+    public static string Title(string desc, int seconds) => desc + " for " + DurationText.Of(seconds);
 
     public override void Refresh()
     {
