@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Hivestack.Core;
+using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.UI;
 
@@ -13,7 +14,21 @@ public static class AffordableLook
 {
     public const string GREY_SPRITE = "btn_grey";
 
-    private static readonly ConditionalWeakTable<Image, Sprite> Faces = [];
+    [ThreadStatic]
+    private static ConditionalWeakTable<Image, Sprite>? faces;
+
+    private static ConditionalWeakTable<Image, Sprite> Faces
+    {
+        get
+        {
+            if (faces is null)
+            {
+                faces = [];
+                EngineStatics.Register(static () => faces = null);
+            }
+            return faces;
+        }
+    }
 
     public static void Apply(Button? button, bool affordable)
     {
