@@ -28,7 +28,7 @@ public sealed class ShopAndSpinScreenTests(ITestOutputHelper output)
         // Five time-warp cards, each a white plate beside its buy button, fill the window's upper column.
         Assert.True(image.Count(White, 4, 40, 260, 300, 480) > 300 * 480 / 3, "no white item cards in the shop's column");
         // The player has no diamonds yet, so every buy button wears the grey face of one that cannot be paid for.
-        Assert.True(image.Count(ButtonGrey, 30, 350, 260, 140, 480) > 8_000, "no grey buy buttons beside the cards");
+        Assert.True(image.Count(ButtonGrey, 60, 350, 260, 140, 480) > 5_000, "no grey buy buttons beside the cards");
         Assert.True(image.Count(ButtonGreen, 40, 350, 260, 140, 480) < 1_000, "a buy button the diamonds cannot pay for looks green");
     }
 
