@@ -16,7 +16,10 @@ namespace Hivestack.Window.Tests;
 [RunsLong]
 public sealed partial class CollectKillTests(ITestOutputHelper output)
 {
-    private const int TRIALS = 20;
+    /// <summary>Kills are the case that loses the most, so they get the most trials; the quitting signals run the same path each time.</summary>
+    private const int KILL_TRIALS = 20;
+
+    private const int QUIT_TRIALS = 5;
 
     private static readonly TimeSpan timeout = WindowTestEnvironment.Timeout;
 
@@ -44,7 +47,8 @@ public sealed partial class CollectKillTests(ITestOutputHelper output)
     private void RunTrials(string signal, string script)
     {
         var home = GameProcess.NewHome();
-        for (var trial = 1; trial <= TRIALS; trial++)
+        var trials = signal == "KILL" ? KILL_TRIALS : QUIT_TRIALS;
+        for (var trial = 1; trial <= trials; trial++)
         {
             using var game = GameProcess.StartGameTakingSignals(home, "--frames", "100000", "--build", "3", "--level", "5", "--input", script);
             var match = WaitForCollect(game, trial);

@@ -80,7 +80,7 @@ internal sealed class GameProcess : IDisposable
     {
         var unprivileged = Environment.UserName == "root";
         var folder = unprivileged ? OpenToEveryone.Value : AppContext.BaseDirectory;
-        return Start(home, Path.Combine(folder, "Hivestack.Desktop.dll"), arguments, environment, unprivileged);
+        return Start(home, Path.Combine(folder, "Hivestack.Desktop.dll"), arguments, environment, unprivileged: unprivileged);
     }
 
     /// <summary>

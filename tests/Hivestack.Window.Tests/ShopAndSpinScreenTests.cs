@@ -8,6 +8,7 @@ public sealed class ShopAndSpinScreenTests(ITestOutputHelper output)
 {
     private static readonly (byte, byte, byte) White = (0xFF, 0xFF, 0xFF);
     private static readonly (byte, byte, byte) ButtonGreen = (0x5B, 0xC8, 0x5B);
+    private static readonly (byte, byte, byte) ButtonGrey = (0x8D, 0x96, 0xA1);
 
     /// <summary>The wheel's sector colours, in the order the sectors go round.</summary>
     private static readonly (byte, byte, byte)[] Sectors =
@@ -26,7 +27,9 @@ public sealed class ShopAndSpinScreenTests(ITestOutputHelper output)
 
         // Five time-warp cards, each a white plate beside its buy button, fill the window's upper column.
         Assert.True(image.Count(White, 4, 40, 260, 300, 480) > 300 * 480 / 3, "no white item cards in the shop's column");
-        Assert.True(image.Count(ButtonGreen, 40, 350, 260, 140, 480) > 8_000, "no green buy buttons beside the cards");
+        // The player has no diamonds yet, so every buy button wears the grey face of one that cannot be paid for.
+        Assert.True(image.Count(ButtonGrey, 60, 350, 260, 140, 480) > 5_000, "no grey buy buttons beside the cards");
+        Assert.True(image.Count(ButtonGreen, 40, 350, 260, 140, 480) < 1_000, "a buy button the diamonds cannot pay for looks green");
     }
 
     [WindowFact]

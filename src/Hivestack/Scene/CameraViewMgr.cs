@@ -2,11 +2,15 @@ using System.Numerics;
 using Hivestack.Core;
 using Hivestack.Core.Messaging;
 using Hivestack.Economy.Factories;
+using Hivestack.Economy.Floors;
+using Hivestack.Engine.Scene;
+using Hivestack.Engine.UI;
 using Hivestack.Engine.Input;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Timing;
 using Hivestack.UI.Framework;
+using Hivestack.UI.Windows;
 
 namespace Hivestack.Scene;
 
@@ -40,7 +44,23 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     public float fieldView = 35.0f;
     public float addOffset = 1.75f;
 
+    /// <summary>Canvas units from the top of the screen the top bar covers when its window cannot be asked.</summary>
+    public const float TOP_BAR_HEIGHT = 126f;
+
+    /// <summary>Screen pixels kept clear between the top bar and the top of the stack's panel.</summary>
+    public const float TOP_MARGIN = 12f;
+
+    /// <summary>Canvas units above a full stack's top floor panel that still belong to that floor (its amount toggle and hives).</summary>
+    public const float TOP_FLOOR_REACH = 200f;
+
+    /// <summary>
+    /// The lowest camera height at which the top of the stack (the next floor's build panel, or
+    /// the top floor of a full factory) is below the top bar; the default height when it already is.
+    /// </summary>
+    public float focusZ;
+
     private bool dragging;
+    private (int Width, int Height) shownScreen;
 
     public bool IsClosest { get; private set; }
 
@@ -62,6 +82,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
             defaultPos = targetPos = lastPos = m_camera.Transform.Position;
         }
         GetHighest();
+        FocusTop();
         Send.RegisterMsg(SendType.FloorUnlock, OnFloorUnlock);
         Send.RegisterMsg(SendType.FactoryChange, OnFactoryChange);
         Send.RegisterMsg(SendType.UnlockAllView, OnFloorUnlock);
@@ -78,6 +99,17 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
 
     public void Update()
     {
+        if (shownScreen != (Screen.Width, Screen.Height))
+        {
+            // A new window shape moves the top of the stack on the screen: follow it when the camera was showing it.
+            var wasAtFocus = MathF.Abs(targetPos.Z - focusZ) <= CLOSEST_TOLERANCE;
+            shownScreen = (Screen.Width, Screen.Height);
+            GetHighest();
+            if (wasAtFocus)
+            {
+                FocusTop();
+            }
+        }
         UpdateCamera();
         UpdateCloset();
     }
@@ -100,11 +132,114 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
     /// <summary>Whether the target lies more than two floor heights below the top; exactly two (one floor built, the camera at the start) is not, whatever the rounding of the heights.</summary>
     public bool ClosestLast() => highest - targetPos.Z > 2 * perFloorHeight + CLOSEST_TOLERANCE;
 
-    /// <summary>The top of the unlocked stack, with the gap above the fifth floor.</summary>
+    /// <summary>
+    /// The top of the unlocked stack, with the gap above the fifth floor, and never below the
+    /// height that shows the top of the stack under the top bar.
+    /// </summary>
     public void GetHighest()
     {
         var floors = FactoryMgr.Instance.GetUnlcokFloorCount();
         highest = defaultPos.Z + perFloorHeight * (floors + 1) + (floors >= 6 ? addOffset : 0);
+        focusZ = FindFocusHeight();
+        highest = Math.Max(highest, focusZ);
+    }
+
+    /// <summary>Raises the camera, if need be, so the top of the stack shows below the top bar.</summary>
+    public void FocusTop()
+    {
+        if (targetPos.Z < focusZ)
+        {
+            targetPos.Z = focusZ;
+        }
+    }
+
+    /// <summary>Where the top of the stack sits on the screen: a point of the scene and the canvas units above it that must show too.</summary>
+    private static (Vector3 Anchor, float Above)? TopOfStack()
+    {
+        if (FactoryViewMgr.Instance.currentFactoryView is not { } view)
+        {
+            return null;
+        }
+        var canvas = view.FactoryUI.ItemGO.GetComponent<WorldCanvas>();
+        foreach (var panel in (GameObject?[])[view.FactoryUI.Lock, view.FactoryUI.TimeLock])
+        {
+            if (canvas is not null && panel is { ActiveInHierarchy: true } && panel.Transform is RectTransform rect)
+            {
+                var anchor = Vector3.Transform(new Vector3(0, 0, rect.LocalPosition.Z / canvas.UnitsPerWorldUnit), canvas.Transform.LocalToWorld);
+                return (anchor, rect.SizeDelta.Y / 2);
+            }
+        }
+        FloorView? top = null;
+        foreach (var floor in view.floorViewDic.Values)
+        {
+            if (top is null || floor.Trans.Position.Z > top.Trans.Position.Z)
+            {
+                top = floor;
+            }
+        }
+        return top?.floorUI is { } ui ? (ui.Trans.Position, TOP_FLOOR_REACH) : null;
+    }
+
+    /// <summary>The screen row, in pixels from the top, below which the HUD's top bar and its row of buttons cover nothing.</summary>
+    private static float TopBarBottom()
+    {
+        var bottom = CanvasFrame.Current.ToScreen(new Vector2(0, TOP_BAR_HEIGHT)).Y;
+        if (TopDataWindow.Instance is { } top && top.GameObject.Transform.Find("Root/up") is RectTransform bar && bar.GameObject.ActiveInHierarchy)
+        {
+            bottom = bar.ScreenRect.Bottom;
+        }
+        if (MainWindow.Instance is { } main)
+        {
+            foreach (var button in (Component?[])[main.topPanelProxy?.btnSpin, main.topPanelProxy?.btnMultiple, main.btnSetting])
+            {
+                if (button is { GameObject.ActiveInHierarchy: true } && button.Transform is RectTransform rect)
+                {
+                    bottom = Math.Max(bottom, rect.ScreenRect.Bottom);
+                }
+            }
+        }
+        return bottom;
+    }
+
+    private float FindFocusHeight()
+    {
+        if (m_camera is null || TopOfStack() is not { } top)
+        {
+            return defaultPos.Z;
+        }
+        var clear = TopBarBottom() + TOP_MARGIN;
+        var low = defaultPos.Z;
+        if (TopOnScreen(low, top) >= clear)
+        {
+            return low;
+        }
+        // The top's screen row only goes down as the camera rises, so halve the range until it is a pixel wide.
+        var high = low + perFloorHeight * (FloorInfo.MAX_FLOOR_COUNT + 4);
+        for (var i = 0; i < 40 && high - low > 0.001f; i++)
+        {
+            var mid = (low + high) / 2;
+            if (TopOnScreen(mid, top) >= clear)
+            {
+                high = mid;
+            }
+            else
+            {
+                low = mid;
+            }
+        }
+        return high;
+    }
+
+    private float TopOnScreen(float z, (Vector3 Anchor, float Above) top)
+    {
+        var camera = m_camera!;
+        var transform = camera.Transform;
+        var kept = transform.Position;
+        transform.Position = new Vector3(defaultPos.X, defaultPos.Y, z);
+        var view = camera.View;
+        transform.Position = kept;
+        var at = view.WorldToScreenPoint(top.Anchor);
+        return at.Y - (top.Above * view.PixelsPerUnitAt(at.Z) / 100f);
     }
 
     public void UpdateCamera()
@@ -196,7 +331,11 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
 
     private float ClampHeight(float z) => Math.Clamp(z, defaultPos.Z, Math.Max(defaultPos.Z, highest));
 
-    private void OnFloorUnlock(object[] objs) => GetHighest();
+    private void OnFloorUnlock(object[] objs)
+    {
+        GetHighest();
+        FocusTop();
+    }
 
     private void OnFactoryChange(object[] objs)
     {
@@ -207,6 +346,7 @@ public sealed class CameraViewMgr : Singleton<CameraViewMgr>
             m_camera.Transform.Position = defaultPos;
         }
         GetHighest();
+        FocusTop();
     }
 
     /// <summary>Floors a page key moves: the height a drag over the whole screen covers.</summary>

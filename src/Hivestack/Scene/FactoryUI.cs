@@ -9,6 +9,7 @@ using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
 using Hivestack.Goals;
+using Hivestack.UI.Framework;
 
 namespace Hivestack.Scene;
 
@@ -20,6 +21,9 @@ public sealed class FactoryUI
 {
     /// <summary>Panel units per floor: a hundred times the floor height.</summary>
     public const float PANEL_FLOOR_STEP = 220f;
+
+    /// <summary>Panel units the panel sits right of the stack's middle, clear of the HUD's column of tips on the left.</summary>
+    public const float PANEL_SHIFT = 60f;
 
     /// <summary>Panel units of the gap above the fifth floor.</summary>
     public const float PANEL_GAP = 260f;
@@ -109,15 +113,16 @@ public sealed class FactoryUI
         var z = PanelZ(PlaceInStack(floor.RefFloor.FloorID, FactoryInfo!.MAX_FLOOR_COUNT > 0 ? FactoryInfo.MAX_FLOOR_COUNT : FloorInfo.MAX_FLOOR_COUNT));
         if (Lock is not null)
         {
-            Lock.Transform.LocalPosition = new Vector3(0, 0, z);
+            Lock.Transform.LocalPosition = new Vector3(PANEL_SHIFT, 0, z);
         }
         if (TimeLock is not null)
         {
-            TimeLock.Transform.LocalPosition = new Vector3(0, 0, z);
+            TimeLock.Transform.LocalPosition = new Vector3(PANEL_SHIFT, 0, z);
         }
         if (floor.State is FloorState.Lock or FloorState.CompleteCutDown)
         {
             Util.SetText(txtCost, CostText(floor));
+            AffordableLook.Apply(btnUnlock, floor.CanUnlock());
             Util.SetExpandActive(Lock, true);
             Util.SetExpandActive(TimeLock, false);
         }
@@ -146,6 +151,7 @@ public sealed class FactoryUI
         else
         {
             Util.SetText(txtBuildingCost, CostText(floor));
+            AffordableLook.Apply(btnBuilding, floor.CanUnlock());
         }
     }
 

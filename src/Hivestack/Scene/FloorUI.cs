@@ -1,6 +1,8 @@
+using System.Globalization;
 using Hivestack.Core;
 using Hivestack.Core.Formatting;
 using Hivestack.Core.Settings;
+using Hivestack.Economy.Currency;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.Floors;
 using Hivestack.Engine.Haptics;
@@ -8,6 +10,7 @@ using Hivestack.Engine.Logging;
 using Hivestack.Engine.Particles;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
+using Hivestack.UI.Framework;
 
 namespace Hivestack.Scene;
 
@@ -29,11 +32,15 @@ public sealed class FloorUI
     public readonly Text? txtIncome;
     public readonly Button? btnUpgrade;
     public readonly Button? btnReset;
+    public readonly Button? btnAmount;
+    public readonly Text? txtAmount;
     public readonly ParticleBurst? psCoin;
 
     // What the texts were last written from: cash changes refresh every panel, and most of
     // them show the same numbers again, so their texts are only rebuilt when a number moved.
-    private (int Level, int Prestige, double Income, double Cost, bool CanUpgrade) shown = (-1, -1, -1, -1, false);
+    private (int Level, int Prestige, double Income, FloorBuyAmount Amount, FloorBuyPlan Plan) shown = Unshown;
+
+    private static readonly (int, int, double, FloorBuyAmount, FloorBuyPlan) Unshown = (-1, -1, -1, FloorBuyAmount.One, default);
 
     public FloorUI(GameObject root)
     {
@@ -46,9 +53,15 @@ public sealed class FloorUI
         txtIncome = Util.GetChildControl<Text>(root, "TextEfficiency");
         btnUpgrade = Util.GetChildControl<Button>(root, "btnUpgrade");
         btnReset = Util.GetChildControl<Button>(root, "btnReset");
+        btnAmount = Util.GetChildControl<Button>(root, "btnAmount");
+        txtAmount = Util.GetChildControl<Text>(root, "btnAmount/Text");
         psCoin = Util.GetChildControl<ParticleBurst>(root, "btnUpgrade/FX_getCoin2/getcash");
         btnReset?.AddListener(OnResetClick);
-        btnUpgrade?.AddListener(OnUpgradeClick);
+        if (btnUpgrade is not null)
+        {
+            HoldRepeat.Attach(btnUpgrade, OnUpgradeClick);
+        }
+        btnAmount?.AddListener(FloorBuyChoice.Instance.Next);
     }
 
     public void SetData(FloorView view)
@@ -68,7 +81,7 @@ public sealed class FloorUI
     {
         FloorView = null;
         FloorInfo = null;
-        shown = (-1, -1, -1, -1, false);
+        shown = Unshown;
         Util.SetExpandActive(ItemGO, false);
     }
 
@@ -79,7 +92,9 @@ public sealed class FloorUI
         {
             return;
         }
-        var now = (floor.Level, floor.PrestigeLv, floor.GetPerSecondIncome(), floor.GetUpgradeCost(), floor.CanUpgrade());
+        var amount = FloorBuyChoice.Instance.Current;
+        var plan = floor.GetBuyPlan(amount, CurrencyMgr.Instance.Gold);
+        var now = (floor.Level, floor.PrestigeLv, floor.GetPerSecondIncome(), amount, plan);
         if (now == shown)
         {
             return;
@@ -88,14 +103,16 @@ public sealed class FloorUI
         var tools = ToolMgr.Instance;
         Util.SetText(txtIncome, tools.ACNum(floor.GetPerSecondIncome(), false, 3) + "/s");
         Util.SetText(txtLevel, "Lv{0}", floor.Level);
-        Util.SetText(txtCost, floor.Level < FactoryInfo.MAX_FLOOR_LEVEL ? tools.ACNum(floor.GetUpgradeCost(), false, 3) : "Max");
+        Util.SetText(txtCost, CostText(floor, plan));
+        Util.SetText(txtAmount, FloorBuyChoice.Label(amount));
         if (imgBtn is not null)
         {
-            imgBtn.Color = tools.HexToColor(floor.CanUpgrade() ? COLOR_UNLOCK : COLOR_LOCK);
+            imgBtn.Color = tools.HexToColor(plan.Affordable ? COLOR_UNLOCK : COLOR_LOCK);
         }
         var prestigeOffered = floor.Level >= FactoryInfo.MAX_FLOOR_LEVEL && floor.PrestigeLv < floor.GetFloorID();
         Util.SetExpandActive(btnUpgrade?.GameObject, !prestigeOffered);
         Util.SetExpandActive(btnReset?.GameObject, prestigeOffered);
+        Util.SetExpandActive(btnAmount?.GameObject, floor.Level < FactoryInfo.MAX_FLOOR_LEVEL);
         if (imgMedal is not null)
         {
             var hasMedal = floor.PrestigeLv > 0;
@@ -107,6 +124,17 @@ public sealed class FloorUI
         }
     }
 
+    /// <summary>The price on the button; more than one level says how many ("+10 1.2K").</summary>
+    public static string CostText(FloorInfo floor, FloorBuyPlan plan)
+    {
+        if (floor.Level >= FactoryInfo.MAX_FLOOR_LEVEL)
+        {
+            return "Max";
+        }
+        var price = ToolMgr.Instance.ACNum(plan.Cost, false, 3);
+        return plan.Levels > 1 ? "+" + plan.Levels.ToString(CultureInfo.InvariantCulture) + " " + price : price;
+    }
+
     public void OnUpgradeClick()
     {
         var floor = FloorInfo;
@@ -114,7 +142,7 @@ public sealed class FloorUI
         {
             return;
         }
-        if (floor.TryUpgrade())
+        if (floor.TryUpgrade(FloorBuyChoice.Instance.Current) > 0)
         {
             psCoin?.Emit(psCoin.Capacity);
             SettingsMgr.Instance.PlayVibrate(HapticKind.LightImpact);

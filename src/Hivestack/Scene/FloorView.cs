@@ -263,7 +263,7 @@ public class FloorView
     {
         // Drawn with views off too, so that the game's random numbers run the same in both modes.
         var jitter = Rng.Range(-0.25f, 0.25f);
-        if (Application.ViewsOff)
+        if (Application.ViewsOff || (earnProxyList.Count > 0 && earnProxyList[^1].TryMerge(gain)))
         {
             return;
         }

@@ -7,6 +7,7 @@ using Hivestack.Economy.Products;
 using Hivestack.Engine.Animation;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Scene;
+using Hivestack.Engine.Timing;
 
 namespace Hivestack.Scene;
 
@@ -16,6 +17,9 @@ public sealed class FxEarnProxy : Behaviour
     public const string TEXT_PATH = "Text (TMP)";
     public const float LIFETIME = 2.0f;
 
+    /// <summary>Seconds after it appears during which a floor's next gains are added to this text instead of starting another.</summary>
+    public const float MERGE_TIME = 0.75f;
+
     public Animator? animEarn;
     public TextMesh? txtEarn;
     public ItemState State;
@@ -23,6 +27,8 @@ public sealed class FxEarnProxy : Behaviour
 
     private TimeDelayProxy? lifetime;
     private Action? clearData;
+    private double shownGain;
+    private double shownAt;
 
     public void SetData(double gain, FloorView floorView)
     {
@@ -30,16 +36,39 @@ public sealed class FxEarnProxy : Behaviour
         FloorView = floorView;
         State = ItemState.InUse;
         animEarn?.Rebind();
-        var text = EarnText(gain, BoostMgr.Instance.TotalMul, floorView.LastEarnText);
-        floorView.LastEarnText = text;
-        if (txtEarn is not null)
-        {
-            txtEarn.Value = text;
-        }
+        shownGain = gain;
+        shownAt = Time.TimeSinceStart;
+        ShowGain();
         GameObject.SetActive(true);
         lifetime?.Stop();
         lifetime = TimeDelayCtrl.Instance.GetDelay();
         lifetime.SetData(LIFETIME, clearData ??= ClearData);
+    }
+
+    /// <summary>Adds a gain to this text while it is fresh, so fast floors float one sum instead of a column of texts.</summary>
+    public bool TryMerge(double gain)
+    {
+        if (State != ItemState.InUse || Time.TimeSinceStart - shownAt >= MERGE_TIME)
+        {
+            return false;
+        }
+        shownGain += gain;
+        ShowGain();
+        return true;
+    }
+
+    private void ShowGain()
+    {
+        var previous = FloorView?.LastEarnText ?? "";
+        var text = EarnText(shownGain, BoostMgr.Instance.TotalMul, previous);
+        if (FloorView is not null)
+        {
+            FloorView.LastEarnText = text;
+        }
+        if (txtEarn is not null)
+        {
+            txtEarn.Value = text;
+        }
     }
 
     /// <summary>"+gain", with "x multiplier" on a second line above 1; <paramref name="previous"/> itself when the text is the same.</summary>

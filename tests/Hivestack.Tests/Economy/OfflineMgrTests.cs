@@ -41,6 +41,16 @@ public sealed class OfflineMgrTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(7800, "You were away 2 h 10 min; your managers worked the first 5 min.")]
+    [InlineData(200, "You were away 3 min; your managers worked all of it.")]
+    public void The_welcome_back_window_says_how_long_the_player_was_away_and_how_much_of_it_paid(int secondsAway, string text)
+    {
+        CoinsPaidFor(TimeSpan.FromSeconds(secondsAway));
+
+        Assert.Equal(text, Hivestack.UI.Windows.OfflineWindow.Instance!.txtDesc!.Value);
+    }
+
     [Fact]
     public void A_clock_moved_back_and_then_forward_again_pays_only_the_time_really_gone()
     {

@@ -92,4 +92,20 @@ public sealed class AchievementMgrTests : IDisposable
         Assert.Equal(AchievementState.Skip, AchievementMgr.Instance.InfoDic[100].dataList[0].State);
         Assert.Equal(0f, AchievementMgr.Instance.GetProfit(100));
     }
+
+    [Fact]
+    public void Claim_all_claims_each_reached_achievement_once_and_leaves_the_rest()
+    {
+        FactoryMgr.Instance.CurWorldID = 100;
+        var info = AchievementMgr.Instance.InfoDic[100];
+        Send.SendMsg(SendType.AddAchievement, [AchievementType.Product, 5, 1]);
+
+        Assert.Equal(1.5f, AchievementMgr.Instance.ClaimAll());
+        Assert.Equal((AchievementState.Complete, AchievementState.Doing), (info.dataList[0].State, info.dataList[1].State));
+
+        Send.SendMsg(SendType.AddAchievement, [AchievementType.Product, 2, 1]);
+        Assert.Equal(2f, AchievementMgr.Instance.ClaimAll());
+        Assert.Equal(0f, AchievementMgr.Instance.ClaimAll());
+        Assert.Equal(3.5f, AchievementMgr.Instance.GetProfit(100));
+    }
 }

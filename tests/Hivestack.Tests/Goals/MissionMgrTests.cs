@@ -46,7 +46,7 @@ public sealed class MissionMgrTests : IDisposable
         var playTime = Missions.CurMissionList[0];
         Assert.InRange(playTime.TargetValue, 5, 8);
         Assert.Equal(playTime.TargetValue - 2, playTime.Reward);
-        Assert.Equal("Play for {0}m", playTime.GetDesc());
+        Assert.Equal("Play for {0} min", playTime.GetDesc());
     }
 
     [Fact]
@@ -219,5 +219,27 @@ public sealed class MissionMgrTests : IDisposable
 
         Assert.Equal((1, 6.0), (Missions.CurMissionList[0].DataID, Missions.CurMissionList[0].CurValue));
         Assert.Equal((MissionType.PlayTime, 2.0, playTarget), (Missions.CurMissionList[1].MissionType, Missions.CurMissionList[1].CurValue, Missions.CurMissionList[1].TargetValue));
+    }
+
+    [Fact]
+    public void Claim_all_collects_what_is_done_now_and_a_refill_that_is_already_done_waits_for_the_next_press()
+    {
+        Row(1, MissionType.ReachFloor, 3, factor: 1, reward: 5);
+        Row(2, MissionType.UnlockFactory, 1, reward: 7);
+        Row(3, MissionType.ReachFloor, 2, factor: 1, reward: 4);
+        Missions.Init();
+        Assert.Equal(0, Missions.ClaimAll());
+        Add(MissionType.ReachFloor, 3, 1);
+        Add(MissionType.UnlockFactory, 1, 1);
+
+        Assert.Equal(12, Missions.ClaimAll());
+        Assert.Equal(12, CurrencyMgr.Instance.Diamond);
+        Assert.Equal(3, Missions.CurMissionList[0].DataID);
+        Assert.True(Missions.CurMissionList[0].CanComplete());
+
+        Assert.Equal(4, Missions.ClaimAll());
+        Assert.Equal(0, Missions.ClaimAll());
+        Assert.Equal(16, CurrencyMgr.Instance.Diamond);
+        Assert.All([1, 2, 3], id => Assert.Equal(MissionState.Complete, Missions.GetMissionData(id)!.MissionState));
     }
 }

@@ -3,6 +3,7 @@ using Hivestack.Core.Messaging;
 using Hivestack.Engine.Input;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
+using Hivestack.Engine.UI;
 using Hivestack.Scene;
 using Hivestack.UI.Framework;
 using Hivestack.UI.Windows;
@@ -33,6 +34,10 @@ public sealed class CameraViewTests : IDisposable
     {
         game.Build(6);
         var input = game.Economy.Host.Input;
+        // From the ground: the wheel takes the camera down from the top of the stack it showed.
+        input.Scroll(-20);
+        game.Step();
+        Assert.Equal(Cameras.defaultPos.Z, Cameras.targetPos.Z, 3);
         input.MoveTo(new Vector2(270, 200));
         input.SetButton(MouseButton.Left, true);
         game.Step();
@@ -51,6 +56,53 @@ public sealed class CameraViewTests : IDisposable
         game.Step();
         input.SetButton(MouseButton.Left, false);
         Assert.Equal(Cameras.defaultPos.Z, Cameras.targetPos.Z, 3);
+    }
+
+    /// <summary>The top of the stack on the screen: the next floor's build panel, or the top floor's panel when all ten are open.</summary>
+    private static RectF TopOfStack(int floors)
+    {
+        var view = FactoryViewMgr.Instance.currentFactoryView!;
+        if (floors < 10)
+        {
+            return ((RectTransform)view.FactoryUI.Lock!.Transform).ScreenRect;
+        }
+        return ((RectTransform)view.GetFloorViewWithID(10)!.floorUI!.btnAmount!.Transform).ScreenRect;
+    }
+
+    private static float HudBottom()
+    {
+        var main = MainWindow.Instance!;
+        var top = (RectTransform)TopDataWindow.Instance!.GameObject.Transform.Find("Root/up")!;
+        return new[] { top.ScreenRect.Bottom, ((RectTransform)main.topPanelProxy!.btnSpin!.Transform).ScreenRect.Bottom, ((RectTransform)main.btnSetting!.Transform).ScreenRect.Bottom }.Max();
+    }
+
+    [Theory]
+    [InlineData(540, 960, 5)]
+    [InlineData(540, 960, 10)]
+    [InlineData(338, 600, 6)]
+    [InlineData(800, 600, 5)]
+    [InlineData(800, 600, 10)]
+    [InlineData(400, 1000, 9)]
+    public void A_tall_stack_starts_with_its_top_below_the_hud_and_the_camera_can_reach_it(int width, int height, int floors)
+    {
+        game.Dispose();
+        game = new SceneGame(width, height);
+        game.Build(floors);
+        game.RunFor(1.5);
+
+        var top = TopOfStack(floors);
+        Assert.InRange(top.Y, HudBottom(), height / 2f);
+        Assert.InRange(Cameras.targetPos.Z, Cameras.defaultPos.Z, Cameras.highest);
+
+        // Down on the ground and back up with the wheel: the top comes back into view.
+        game.Economy.Host.Input.Scroll(-30);
+        game.Step();
+        game.RunFor(1.5);
+        Assert.True(TopOfStack(floors).Y < HudBottom(), "at the ground a tall stack's top is under the HUD");
+        game.Economy.Host.Input.Scroll(30);
+        game.Step();
+        game.RunFor(1.5);
+        Assert.True(TopOfStack(floors).Y >= HudBottom(), "the wheel cannot reach the top of the stack");
     }
 
     [Fact]

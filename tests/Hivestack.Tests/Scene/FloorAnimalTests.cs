@@ -180,12 +180,19 @@ public sealed class FloorAnimalTests : IDisposable
         game.Build(1, 1);
         var view = View(1);
         view.ShowEarn(1200);
+        game.RunFor(FxEarnProxy.MERGE_TIME + 0.1);
         Hivestack.Economy.Boosts.BoostMgr.Instance.TotalMul = 1.5f;
         view.ShowEarn(1200);
 
         Assert.Equal(2, view.earnProxyList.Count);
         Assert.Equal("+1K", FirstLine(view.earnProxyList[0]));
         Assert.Equal("x1.5", view.earnProxyList[1].txtEarn!.Value.Split('\n')[1]);
+
+        // Gains coming faster than the merge time add up in the newest text instead of stacking more.
+        view.ShowEarn(1200);
+        view.ShowEarn(600);
+        Assert.Equal(2, view.earnProxyList.Count);
+        Assert.Equal("+3K", FirstLine(view.earnProxyList[1]));
 
         view.ClearData();
         Assert.Empty(view.earnProxyList);

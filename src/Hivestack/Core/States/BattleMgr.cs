@@ -1,4 +1,5 @@
 using Hivestack.Economy.PlayTime;
+using Hivestack.Goals.SignIn;
 
 namespace Hivestack.Core.States;
 
@@ -23,9 +24,13 @@ public sealed class BattleMgr : Singleton<BattleMgr>
     {
     }
 
-    /// <summary>Play starts: the time since the game was last seen running is paid out, then the main loop runs.</summary>
+    /// <summary>
+    /// Play starts: the day's sign-in is offered, the time since the game was last seen running
+    /// is paid out (its welcome-back window opens over the sign-in), then the main loop runs.
+    /// </summary>
     public void StartBattle()
     {
+        SignMgr.Instance.OfferAtStart();
         OfflineMgr.Instance.OnPause(false);
         state = BattleState.Game;
     }

@@ -325,9 +325,12 @@ public sealed partial class FloorInfo
         }
     }
 
-    public double GetUpgradeCost()
+    public double GetUpgradeCost() => GetUpgradeCost(Level);
+
+    /// <summary>The price of the level after <paramref name="level"/>.</summary>
+    public double GetUpgradeCost(int level)
     {
-        var cost = Math.Pow(baseCost, FloorID) * 4.0 * RefFloor.GrindRate * 3.0 * Level;
+        var cost = Math.Pow(baseCost, FloorID) * 4.0 * RefFloor.GrindRate * 3.0 * level;
         var number = FloorID % MAX_FLOOR_COUNT;
         var ceo = number is >= 1 and <= 5
             ? CEOMgr.Instance.GetTypeAddition(CEOSkillType.UpgradePrice1)
@@ -336,6 +339,63 @@ public sealed partial class FloorInfo
     }
 
     public bool CanUpgrade() => Level < FactoryInfo.MAX_FLOOR_LEVEL && CurrencyMgr.Instance.Gold >= GetUpgradeCost();
+
+    /// <summary>
+    /// What the level button buys at <paramref name="amount"/> with <paramref name="balance"/>:
+    /// ×10 buys ten levels (fewer near the top) only when all of them are paid for; Max buys
+    /// as many as the balance pays, and its price shown is the next level's when none is.
+    /// </summary>
+    public FloorBuyPlan GetBuyPlan(FloorBuyAmount amount, double balance)
+    {
+        var room = FactoryInfo.MAX_FLOOR_LEVEL - Level;
+        if (room <= 0)
+        {
+            return new FloorBuyPlan(0, 0, false);
+        }
+        var wanted = amount switch
+        {
+            FloorBuyAmount.One => 1,
+            FloorBuyAmount.Ten => Math.Min(10, room),
+            _ => room,
+        };
+        var levels = 0;
+        var cost = 0.0;
+        while (levels < wanted)
+        {
+            var next = GetUpgradeCost(Level + levels);
+            if (amount == FloorBuyAmount.Max && cost + next > balance)
+            {
+                break;
+            }
+            cost += next;
+            levels++;
+        }
+        if (levels == 0)
+        {
+            return new FloorBuyPlan(1, GetUpgradeCost(Level), false);
+        }
+        return new FloorBuyPlan(levels, cost, cost <= balance);
+    }
+
+    /// <summary>Buys what <see cref="GetBuyPlan"/> offers, one level at a time so every level is announced.</summary>
+    public int TryUpgrade(FloorBuyAmount amount)
+    {
+        if (State != FloorState.Unlock)
+        {
+            return 0;
+        }
+        var plan = GetBuyPlan(amount, CurrencyMgr.Instance.Gold);
+        if (!plan.Affordable)
+        {
+            return 0;
+        }
+        var bought = 0;
+        while (bought < plan.Levels && TryUpgrade())
+        {
+            bought++;
+        }
+        return bought;
+    }
 
     public bool IsMax() => Level > FactoryInfo.MAX_FLOOR_LEVEL - 1;
 

@@ -80,12 +80,13 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         awayPaid = true;
         inFront = true;
         var off = CountOffTime();
+        var away = AwaySeconds();
         Log.Info("OffTime :" + off);
         OfflineDate = TimeMgr.GetTimeStamp(true);
         Send.SendMsg(SendType.OfflineTimeGain, [off]);
         if (off >= showWindowTime)
         {
-            WindowRequests.Open("OfflineWindow", off);
+            WindowRequests.Open("OfflineWindow", off, away);
         }
     }
 
@@ -108,6 +109,9 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         float cap = maxOffTime + CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayTime) * 60f;
         return Math.Min(diff, (long)cap);
     }
+
+    /// <summary>Seconds since the last visit, without the cap of <see cref="CountOffTime"/>.</summary>
+    public long AwaySeconds() => m_offlineDate == 0 ? 0 : Math.Max(0, TimeMgr.GetTimeStamp(true) - m_offlineDate);
 
     public float GetOffTimeRewardMul() => rewardMul * (1f + CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayProfit));
 

@@ -67,6 +67,21 @@ public sealed class AchievementMgr : Singleton<AchievementMgr>
     public int GetCanCompleteCount() =>
         infoDic.TryGetValue(FactoryMgr.Instance.CurWorldID, out var info) ? info.dataList.Count(static data => data.CanComplete()) : 0;
 
+    /// <summary>Claims every listed achievement that is reached and answers the profit they add.</summary>
+    public float ClaimAll()
+    {
+        var added = 0f;
+        foreach (var data in GetDataList())
+        {
+            if (data.CanComplete())
+            {
+                data.Complete();
+                added += data.refAchievement.Profit;
+            }
+        }
+        return added;
+    }
+
     public void Skip(int worldID)
     {
         if (infoDic.TryGetValue(worldID, out var info))

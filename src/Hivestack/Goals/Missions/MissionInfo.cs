@@ -170,7 +170,7 @@ public sealed class MissionInfo
         }
         return MissionType switch
         {
-            MissionType.PlayTime => "Play for {0}m",
+            MissionType.PlayTime => "Play for {0} min",
             MissionType.Earn => "Earn {0} cash",
             MissionType.Spend => "Spend {0} cash",
             _ => "",

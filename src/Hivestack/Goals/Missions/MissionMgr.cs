@@ -170,6 +170,23 @@ public sealed class MissionMgr : Singleton<MissionMgr>
         FillEmptySlots();
     }
 
+    /// <summary>
+    /// Collects every mission that is done now and answers the diamonds paid. A slot refilled
+    /// by this with a mission already done waits for the next press, as it would after one collect.
+    /// </summary>
+    public int ClaimAll()
+    {
+        var done = curMissionList.Where(static slot => slot.CanComplete()).ToList();
+        var paid = 0;
+        foreach (var slot in done)
+        {
+            var reward = slot.Reward;
+            slot.CompleteMission();
+            paid += reward;
+        }
+        return paid;
+    }
+
     public void RefreshMissionTip()
     {
         var count = curMissionList.Count(static slot => slot.CanComplete());

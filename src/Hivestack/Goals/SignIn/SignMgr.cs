@@ -19,6 +19,11 @@ public sealed class SignMgr : Singleton<SignMgr>
 {
     public const string LAST_SIGNED_TIME = "LastSignedTime";
 
+    /// <summary>The local date the sign-in window was last offered at a start.</summary>
+    public const string OFFERED_DATE = "SignOfferedDate";
+
+    public const string SIGN_WINDOW = "SignWindow";
+
     /// <summary>The saved date's text: a plain calendar date, which reads back exactly.</summary>
     private const string DATE_FORMAT = "yyyy-MM-dd";
 
@@ -93,6 +98,38 @@ public sealed class SignMgr : Singleton<SignMgr>
     {
         RefreshList();
         return signInfoList.Exists(static info => info.signState == SignState.CanSign);
+    }
+
+    /// <summary>
+    /// At the start of play: opens the sign-in window at the first start of a calendar day on
+    /// which a day can be signed, once the player has a floor built (a brand-new player is left
+    /// to the first floor). Answers whether it opened.
+    /// </summary>
+    public bool OfferAtStart()
+    {
+        var today = Format(Today);
+        if (LocalSave.GetString(OFFERED_DATE, "") == today || !AnyFloorBuilt() || !HasCanSign())
+        {
+            return false;
+        }
+        LocalSave.SetString(OFFERED_DATE, today);
+        WindowRequests.Open(SIGN_WINDOW);
+        return true;
+    }
+
+    private static bool AnyFloorBuilt()
+    {
+        foreach (var factory in Economy.Factories.FactoryMgr.Instance.FactoryDic.Values)
+        {
+            foreach (var floor in factory.FloorDic.Values)
+            {
+                if (floor.Level > 0)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     public SignInfo? GetSignInfo(int day) => signInfoList.Find(info => info.refSign.Day == day);

@@ -22,6 +22,7 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IOpenedWit
 
     public Button? btnClose;
     public Text? txtCount;
+    public Text? txtDesc;
     public Button? btnAD;
     public Button? btnDiamond;
     public Text? txtCost;
@@ -32,13 +33,21 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IOpenedWit
 
     public void OpenWith(object[] args)
     {
-        if (args.Length > 0 && args[0] is long away)
+        if (args.Length > 0 && args[0] is long paid)
         {
-            OpenWindow(away);
+            OpenWindow(paid, args.Length > 1 && args[1] is long away ? away : paid);
         }
     }
 
-    public void OpenWindow(long _offlineTime)
+    /// <summary>"You were away 2 h 10 min; your managers worked the first 5 min."</summary>
+    public static string AwayText(long awaySeconds, long paidSeconds) =>
+        "You were away " + DurationText.Of(awaySeconds) + "; your managers worked "
+        + (paidSeconds < awaySeconds ? "the first " + DurationText.Of(paidSeconds) : "all of it") + ".";
+
+    public void OpenWindow(long _offlineTime) => OpenWindow(_offlineTime, _offlineTime);
+
+    /// <summary>Offers the pay of <paramref name="_offlineTime"/> seconds (the capped part) of <paramref name="awaySeconds"/> away.</summary>
+    public void OpenWindow(long _offlineTime, long awaySeconds)
     {
         reward = FactoryMgr.Instance.FactorysPerSecondIncome * _offlineTime;
         if (reward <= 0)
@@ -46,6 +55,7 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IOpenedWit
             return;
         }
         Util.SetText(txtCount, ToolMgr.Instance.ACNum(reward, false, 3));
+        Util.SetText(txtDesc, AwayText(Math.Max(awaySeconds, _offlineTime), _offlineTime));
         Util.SetText(txtCost, diamondCost.ToString(CultureInfo.InvariantCulture));
         WindowMgr.Instance.OpenWindow<OfflineWindow>();
     }
@@ -55,6 +65,7 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>, IOpenedWit
         root = GameObject.Transform.Find("Root") as RectTransform;
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
         txtCount = Util.GetChildControl<Text>(GameObject, "Root/BG/missionsBg/txtCount");
+        txtDesc = Util.GetChildControl<Text>(GameObject, "Root/BG/txtDesc");
         btnAD = Util.GetChildControl<Button>(GameObject, "Root/BG/btnAD");
         SponsorBreakLabel.Attach(btnAD);
         btnDiamond = Util.GetChildControl<Button>(GameObject, "Root/BG/btnDiamond");

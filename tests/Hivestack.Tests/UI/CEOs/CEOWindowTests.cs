@@ -117,10 +117,12 @@ public sealed class CEOWindowTests : IDisposable
         Assert.Equal("10", card.txtCost!.Value);
 
         Currency.Diamond = 9;
+        Assert.False(AffordableLook.LooksAffordable(card.btnUpgrade));
         Assert.True(TapShowsNotMuchDiamonds(card.btnUpgrade, "Beatrix's card level-up, short"));
         Assert.Equal((1, 9d), (beatrix.Lv, Currency.Diamond));
 
         Currency.Diamond = 10 + 12 + 14 + 15;
+        Assert.True(AffordableLook.LooksAffordable(card.btnUpgrade));
         Assert.False(TapShowsNotMuchDiamonds(card.btnUpgrade, "Beatrix's card level-up"));
         Assert.Equal((2, 41d), (beatrix.Lv, Currency.Diamond));
         Assert.Equal(("Lv 2", "12", "Income of every floor +10%"), (card.txtLv!.Value, card.txtCost.Value, card.txtDesc!.Value));
@@ -136,6 +138,7 @@ public sealed class CEOWindowTests : IDisposable
         Assert.Equal("14", detail.txtCost.Value);
         Assert.False(TapShowsNotMuchDiamonds(detail.btnHire, "the detail's level-up to 4"));
         Assert.Equal((4, 15d, "16"), (beatrix.Lv, Currency.Diamond, detail.txtCost.Value));
+        Assert.False(AffordableLook.LooksAffordable(detail.btnHire));
         Assert.True(TapShowsNotMuchDiamonds(detail.btnHire, "the detail's level-up to 5, one short"));
         Assert.Equal(4, beatrix.Lv);
 

@@ -57,21 +57,21 @@ public sealed class AchievementWindowTests : IDisposable
 
         Assert.Equal(21, Window.dataList.Count);
         Assert.Equal(0, Window.SR!.VerticalPosition);
-        Assert.Equal(("Reward: Bee profit X1.5", "Produce 50 goods in Honey Hills", "0/50"), Texts(1));
-        Assert.Equal(("Reward: Bee profit X0.5", "Produce 200 wax eggs", "0/200"), Texts(2));
+        Assert.Equal(("Reward: Honey Hills income multiplier +1.5", "Produce 50 goods in Honey Hills", "0/50"), Texts(1));
+        Assert.Equal(("Reward: Honey Hills income multiplier +0.5", "Produce 200 wax eggs", "0/200"), Texts(2));
 
         var list = Window.circularScroll!;
         var made = new HashSet<GameObject>(list.VisibleCells.Values);
         list.ScrollToItem(8);
         game.Step();
         // The later worlds' conditions carry their difficulty: 50 × 1.5 and 50 × 2.
-        Assert.Equal(("Reward: Cow profit X1.5", "Produce 75 goods in Dairy Diva", "0/75"), Texts(8));
+        Assert.Equal(("Reward: Dairy Diva income multiplier +1.5", "Produce 75 goods in Dairy Diva", "0/75"), Texts(8));
         list.ScrollToItem(15);
         game.Step();
-        Assert.Equal(("Reward: Sheep profit X1.5", "Produce 100 goods in Woolly Peaks", "0/100"), Texts(15));
+        Assert.Equal(("Reward: Woolly Peaks income multiplier +1.5", "Produce 100 goods in Woolly Peaks", "0/100"), Texts(15));
         list.ScrollTo(1);
         game.Step();
-        Assert.Equal(("Reward: Sheep profit X4", "Produce 40000 goods in Woolly Peaks", "0/40000"), Texts(21));
+        Assert.Equal(("Reward: Woolly Peaks income multiplier +4", "Produce 40000 goods in Woolly Peaks", "0/40000"), Texts(21));
         made.UnionWith(list.VisibleCells.Values);
         Assert.True(made.Count <= list.VisibleCells.Count + 1, $"{made.Count} cells for {list.VisibleCells.Count} in view");
     }
@@ -80,13 +80,13 @@ public sealed class AchievementWindowTests : IDisposable
     public void Claiming_a_reached_achievement_with_a_tap_adds_its_profit_and_shows_what_it_earned()
     {
         OpenFromTheHud();
-        Assert.Equal(("Reward: Bee profit X1.5", "Produce 50 goods in Honey Hills", "0/50"), Texts(1));
+        Assert.Equal(("Reward: Honey Hills income multiplier +1.5", "Produce 50 goods in Honey Hills", "0/50"), Texts(1));
 
         // Items made while the window is open show within a second.
         Produce(1, 50);
         game.Wait(1.05f);
         Assert.Equal("1", HudGame.Bottom.txtAchTip!.Value);
-        Assert.Equal(("Reward: Bee profit X1.5", "Produce 50 goods in Honey Hills", "50/50"), Texts(1));
+        Assert.Equal(("Reward: Honey Hills income multiplier +1.5", "Produce 50 goods in Honey Hills", "50/50"), Texts(1));
         Assert.Equal((true, false, false), Look(1));
         Assert.Equal(0.25f, Cell(2).imgFill!.FillAmount);
         Assert.Equal(0.25f, Cell(2).imgFill!.RectTransform.AnchorMax.X);
@@ -104,7 +104,7 @@ public sealed class AchievementWindowTests : IDisposable
         Assert.Equal(AchievementState.Complete, Data(1).State);
         Assert.Equal(1.5f, AchievementMgr.Instance.GetProfit(100));
         Assert.True(Window.completePanel.ActiveSelf);
-        Assert.Equal("Reward: Bee profit X1.5", Window.txtTip!.Value);
+        Assert.Equal("Reward: Honey Hills income multiplier +1.5", Window.txtTip!.Value);
         Assert.Equal((false, true, true), Look(1));
         Assert.False(HudGame.Bottom.achTipTR!.GameObject.ActiveSelf);
 

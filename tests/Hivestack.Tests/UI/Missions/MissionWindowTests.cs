@@ -114,7 +114,7 @@ public sealed class MissionWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(MissionType.PlayTime, 6, "Play for 6m", true)]
+    [InlineData(MissionType.PlayTime, 6, "Play for 6 min", true)]
     [InlineData(MissionType.Earn, 12345, "Earn 12.35K cash", true)]
     [InlineData(MissionType.Spend, 2_500_000, "Spend 2.5M cash", true)]
     [InlineData(MissionType.Null, 0, "", false)]

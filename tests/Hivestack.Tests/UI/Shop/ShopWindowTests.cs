@@ -66,7 +66,7 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Equal((5, 9), (Shop.timeWarpGroup.viewList.Count, Shop.boostGroup.viewList.Count));
         Assert.All(rows, row => Assert.True(row.txtTitle is not null && row.imgIcon is not null && row.txtMul is not null && row.button is not null && row.txtCost is not null));
         var first = Shop.boostGroup.viewList[0];
-        Assert.Equal(("x2", "x2", "30"), (first.txtMul!.Value, first.txtTitle!.Value, first.txtCost!.Value));
+        Assert.Equal(("x2", "x2 for 30 min", "30"), (first.txtMul!.Value, first.txtTitle!.Value, first.txtCost!.Value));
     }
 
     [Fact]
@@ -129,7 +129,12 @@ public sealed class ShopWindowTests : IDisposable
     {
         OpenShop();
         var row = timeWarp ? Shop.timeWarpGroup!.viewList[0] : Shop.boostGroup!.viewList[0];
+        Currency.Diamond = diamonds + 1000;
+        game.Step();
+        Assert.True(AffordableLook.LooksAffordable(row.button));
         Currency.Diamond = diamonds;
+        game.Step();
+        Assert.False(AffordableLook.LooksAffordable(row.button));
         var cash = Currency.Gold;
 
         Buy(row, "an item too dear");
@@ -155,10 +160,15 @@ public sealed class ShopWindowTests : IDisposable
         game.TapWhenClear(HudGame.Top.btnMultiple, "the boost rocket");
         game.Wait(0.4f);
         Assert.True(WindowMgr.Instance.IsOpen(nameof(ShopWindow)));
+        // The rocket opens the shop at its boosts: their title is at the top of the view, the time warps above it.
+        var view = ((RectTransform)Shop.scroll!.Transform).ScreenRect;
+        var boosts = ((RectTransform)Shop.boostGroup!.ItemGO.Transform).ScreenRect;
+        Assert.InRange(boosts.Y, view.Y - 1, view.Y + 1);
+        Assert.True(((RectTransform)Shop.timeWarpGroup!.ItemGO.Transform).ScreenRect.Bottom <= view.Y);
         WindowMgr.Instance.CloseWindow<ShopWindow>();
         game.Wait(0.4f);
         Assert.False(HudGame.Shown(top.btnClose));
-        game.TapWhenClear(HudGame.Top.btnSpin, "the spin button, where the close button was");
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(SpinWindow)));
+        game.TapWhenClear(HudGame.Main.btnSetting, "the settings button, where the close button was");
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(SettingWindow)));
     }
 }

@@ -129,6 +129,8 @@ public sealed class SpinWindowTests : IDisposable
         var flight = Assert.Single(flights);
         Assert.Equal((type == RewardType.Diamond ? CurrencyType.Diamond : CurrencyType.Cash, icons), ((CurrencyType)flight[0], (int)flight[2]));
         Assert.Contains("Get Spin: " + (winner + 1), game.Host.LogSink.Infos);
+        Assert.Equal(SpinWindow.ResultText(type, prize), Wheel.txtResult!.Value);
+        Assert.Contains(type == RewardType.Diamond ? $"You won {value} diamonds!" : " coins!", Wheel.txtResult.Value);
 
         game.Tap(Wheel.btnClose, "the close button after the spin");
         game.Wait(0.4f);

@@ -1,4 +1,5 @@
 using Hivestack.Core;
+using Hivestack.Core.Messaging;
 using Hivestack.Core.Formatting;
 using Hivestack.Economy.CEOs;
 using Hivestack.Engine.Scene;
@@ -47,13 +48,17 @@ public sealed class CEOUpgradeWindow : BaseWindowWrapper<CEOUpgradeWindow>, IOpe
     {
         btnClose?.AddListener(OnCloseClick);
         btnHire?.AddListener(OnHireClick);
+        Send.RegisterMsg(SendType.DiamondChange, OnDiamondChange);
     }
 
     public override void ClearMsg()
     {
         btnClose?.RemoveListener(OnCloseClick);
         btnHire?.RemoveListener(OnHireClick);
+        Send.UnregisterMsg(SendType.DiamondChange, OnDiamondChange);
     }
+
+    private void OnDiamondChange(object[] objs) => Refresh();
 
     public void SetData(CEOInfo? _info)
     {
@@ -76,6 +81,7 @@ public sealed class CEOUpgradeWindow : BaseWindowWrapper<CEOUpgradeWindow>, IOpe
         Util.SetText(txtCost, below ? ToolMgr.Instance.ACNum(info.GetCost(), false, 3) : MAX);
         Util.SetExpandActive(btnHire?.GameObject, below);
         Util.SetExpandActive(goMax, !below);
+        AffordableLook.Apply(btnHire, info.CanUpgrade());
     }
 
     public void OnHireClick()

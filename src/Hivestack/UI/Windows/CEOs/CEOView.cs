@@ -3,6 +3,7 @@ using Hivestack.Core.Formatting;
 using Hivestack.Economy.CEOs;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
+using Hivestack.UI.Framework;
 
 namespace Hivestack.UI.Windows;
 
@@ -60,6 +61,7 @@ public sealed class CEOView
         Util.SetText(txtCost, ToolMgr.Instance.ACNum(info.GetCost(), false, 3));
         Util.SetExpandActive(btnUpgrade?.GameObject, info.Lv > 0 && info.Lv < CEOInfo.MAX_LEVEL);
         Util.SetExpandActive(imgLock?.GameObject, info.Lv <= 0);
+        AffordableLook.Apply(btnUpgrade, info.CanUpgrade());
     }
 
     public void Clear() => Util.SetExpandActive(go, false);

@@ -46,6 +46,7 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
         btnClose?.AddListener(OnCloseClick);
         btnHire?.AddListener(OnHireClick);
         Send.RegisterMsg(SendType.CEOUpgrade, CEOUpgrade);
+        Send.RegisterMsg(SendType.DiamondChange, CEOUpgrade);
     }
 
     public override void ClearMsg()
@@ -53,6 +54,7 @@ public sealed class CEOWindow : BaseWindowWrapper<CEOWindow>
         btnClose?.RemoveListener(OnCloseClick);
         btnHire?.RemoveListener(OnHireClick);
         Send.UnregisterMsg(SendType.CEOUpgrade, CEOUpgrade);
+        Send.UnregisterMsg(SendType.DiamondChange, CEOUpgrade);
     }
 
     public void CEOUpgrade(object[] objs) => RefreshList();

@@ -118,7 +118,7 @@ public sealed class TopPanelProxy
 
     private void OnSpinClick() => WindowRequests.Open(SPIN_WINDOW);
 
-    private void OnMultipleClick() => WindowRequests.Open(SHOP_WINDOW);
+    private void OnMultipleClick() => WindowRequests.Open(SHOP_WINDOW, ShopWindow.AT_BOOSTS);
 
     private void OnNewFloorClick() => Send.SendMsg(SendType.CameraToLastLockFloor, Send.Empty);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Hivestack.Core;
-using Hivestack.Economy;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
 using Hivestack.Goals.Achievements;
@@ -15,7 +14,8 @@ namespace Hivestack.UI.Windows;
 /// </summary>
 public sealed class AchievementView : Behaviour
 {
-    public const string REWARD_DESC = "Reward: {0} profit X{1}";
+    /// <summary>The world's name, then the amount the claim adds to the world's income multiplier.</summary>
+    public const string REWARD_DESC = "Reward: {0} income multiplier +{1}";
 
     public GameObject? ItemGO;
     public Transform? Trans;
@@ -28,7 +28,7 @@ public sealed class AchievementView : Behaviour
     public GameObject? unActive;
     public AchievementData? data;
     public int achievementID;
-    public FactoryType factoryType = FactoryType.Bee;
+    public string worldName = "";
 
     public void Init(GameObject cell)
     {
@@ -56,11 +56,8 @@ public sealed class AchievementView : Behaviour
         {
             var row = data.refAchievement;
             achievementID = row.Index;
-            if (RefWorld.GetRef(row.WorldID) is { } world && RefMap.GetRef(world.StartFactory) is { } map)
-            {
-                factoryType = map.FactoryType;
-            }
-            Util.SetText(txtReward, REWARD_DESC, factoryType.ToString(), row.Profit);
+            worldName = WorldName(row.WorldID);
+            Util.SetText(txtReward, REWARD_DESC, worldName, row.Profit);
             Util.SetText(txtDesc, row.Desc, data.GetCondition());
         }
         Refresh();
@@ -96,6 +93,9 @@ public sealed class AchievementView : Behaviour
             return;
         }
         achievement.Complete();
-        AchievementWindow.Instance?.ShowComplete(factoryType, achievement.refAchievement.Profit);
+        AchievementWindow.Instance?.ShowComplete(worldName, achievement.refAchievement.Profit);
     }
+
+    /// <summary>The world's name as the map shows it.</summary>
+    public static string WorldName(int worldID) => RefWorld.GetRef(worldID)?.WorldName ?? "";
 }

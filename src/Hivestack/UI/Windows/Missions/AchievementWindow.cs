@@ -5,7 +5,7 @@ using Hivestack.Engine.Scene;
 using Hivestack.Engine.Templates;
 using Hivestack.Engine.Timing;
 using Hivestack.Engine.UI;
-using Hivestack.Economy;
+using Hivestack.Economy.Factories;
 using Hivestack.Goals.Achievements;
 using Hivestack.UI.Framework;
 
@@ -27,6 +27,7 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     public GameObject? completePanel;
     public Text? txtTip;
     public Button? btnOK;
+    public Button? btnClaimAll;
     public List<AchievementData> dataList = [];
 
     /// <summary>Seconds between two redraws of the progress in view while the window is open.</summary>
@@ -42,6 +43,7 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
         completePanel = GameObject.Transform.Find("Root/Complete")?.GameObject;
         txtTip = Util.GetChildControl<Text>(GameObject, "Root/Complete/txtTip");
         btnOK = Util.GetChildControl<Button>(GameObject, "Root/Complete/btnOK");
+        btnClaimAll = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClaimAll");
         if (GameObject.Transform.Find(CELL_PATH) is { } cell)
         {
             if (circularScroll is not null)
@@ -66,6 +68,7 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
         }
         circularScroll.RowCount = dataList.Count;
         circularScroll.Refresh();
+        RefreshClaimAll();
         curTime = 0;
         StartRoutine(ScrollToTop());
     }
@@ -82,6 +85,7 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
         {
             curTime = 0;
             circularScroll?.Refresh();
+            RefreshClaimAll();
         }
     }
 
@@ -89,13 +93,29 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     {
         btnClose?.AddListener(OnCloseClick);
         btnOK?.AddListener(OnOKClick);
+        btnClaimAll?.AddListener(OnClaimAllClick);
     }
 
     public override void ClearMsg()
     {
         btnClose?.RemoveListener(OnCloseClick);
         btnOK?.RemoveListener(OnOKClick);
+        btnClaimAll?.RemoveListener(OnClaimAllClick);
     }
+
+    /// <summary>Claims every reached achievement at once and tells what they add together.</summary>
+    public void OnClaimAllClick()
+    {
+        var added = AchievementMgr.Instance.ClaimAll();
+        RefreshClaimAll();
+        if (added > 0)
+        {
+            ShowComplete(AchievementView.WorldName(FactoryMgr.Instance.CurWorldID), added);
+        }
+    }
+
+    private void RefreshClaimAll() =>
+        Util.SetExpandActive(btnClaimAll?.GameObject, dataList.Exists(static data => data.CanComplete()));
 
     /// <summary>Fills a cell of the list with item <paramref name="ID"/>, counted from 1.</summary>
     public void ScrollCallBack(GameObject cell, int ID)
@@ -110,9 +130,9 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
         view.SetData(cell, dataList[ID - 1]);
     }
 
-    public void ShowComplete(FactoryType type, float profit)
+    public void ShowComplete(string worldName, float profit)
     {
-        Util.SetText(txtTip, AchievementView.REWARD_DESC, type.ToString(), profit);
+        Util.SetText(txtTip, AchievementView.REWARD_DESC, worldName, profit);
         Util.SetExpandActive(completePanel, true);
         circularScroll?.Refresh();
     }

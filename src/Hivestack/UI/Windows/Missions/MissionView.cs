@@ -24,6 +24,7 @@ public sealed class MissionView
     public readonly Transform? bg;
     public readonly Text? txtDesc;
     public readonly Image? imgFill;
+    public readonly Text? txtFill;
     public readonly Text? txtReward;
     public readonly GameObject? imgBtnLock;
     public readonly Button? btnComplete;
@@ -38,6 +39,7 @@ public sealed class MissionView
         bg = row.Transform.Find("BG");
         txtDesc = Util.GetChildControl<Text>(row, "BG/Text");
         imgFill = Util.GetChildControl<Image>(row, "BG/fillBg/fill");
+        txtFill = Util.GetChildControl<Text>(row, "BG/fillBg/Text");
         txtReward = Util.GetChildControl<Text>(row, "BG/btnCollect/txtCount");
         imgBtnLock = row.Transform.Find("BG/btnCollect/btnCollectUnactive")?.GameObject;
         btnComplete = Util.GetChildControl<Button>(row, "BG/btnCollect");
@@ -86,8 +88,16 @@ public sealed class MissionView
             Util.SetText(txtDesc, info.GetDesc(), target);
         }
         Util.SetText(txtReward, info.Reward.ToString(CultureInfo.InvariantCulture));
+        Util.SetText(txtFill, ProgressText(info.CurValue, info.TargetValue));
         ProgressFill.Set(imgFill, info.TargetValue > 0 ? (float)(info.CurValue / info.TargetValue) : 0);
         Util.SetExpandActive(imgBtnLock, !info.CanComplete());
+    }
+
+    /// <summary>"12/50"; past the goal it reads the goal, and big numbers are shortened ("1.2K/5K").</summary>
+    public static string ProgressText(double current, double target)
+    {
+        var tools = ToolMgr.Instance;
+        return tools.ACNum(Math.Min(Math.Floor(current), target), false, 3) + "/" + tools.ACNum(target, false, 3);
     }
 
     public void ClearData()

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Hivestack.Core;
 using Hivestack.Core.Messaging;
+using Hivestack.Economy.Currency;
 using Hivestack.Engine.UI;
 using Hivestack.Goals.Missions;
 using Hivestack.UI.Framework;
@@ -18,6 +20,7 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
 
     public bool inAnim;
     public Button? btnClose;
+    public Button? btnClaimAll;
     public readonly List<MissionView> viewList = [];
 
     private TemplateCopy? row;
@@ -25,6 +28,7 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
     public override void InitCtrl()
     {
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
+        btnClaimAll = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClaimAll");
         if (GameObject.Transform.Find(ROW_PATH) is { } template)
         {
             row = new TemplateCopy(template.GameObject);
@@ -37,6 +41,7 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
     public override void InitMsg()
     {
         btnClose?.AddListener(OnCloseClick);
+        btnClaimAll?.AddListener(OnClaimAllClick);
         Send.RegisterMsg(SendType.MissionValueChange, OnMissionValueChange);
         Send.RegisterMsg(SendType.MissionComplete, MissionComplete);
     }
@@ -44,6 +49,7 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
     public override void ClearMsg()
     {
         btnClose?.RemoveListener(OnCloseClick);
+        btnClaimAll?.RemoveListener(OnClaimAllClick);
         Send.UnregisterMsg(SendType.MissionValueChange, OnMissionValueChange);
         Send.UnregisterMsg(SendType.MissionComplete, MissionComplete);
     }
@@ -55,6 +61,7 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
             return;
         }
         var slots = MissionMgr.Instance.CurMissionList;
+        Util.SetExpandActive(btnClaimAll?.GameObject, slots.Any(static slot => slot.CanComplete()));
         for (var i = 0; i < slots.Count; i++)
         {
             if (i >= viewList.Count)
@@ -94,6 +101,21 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
     {
         inAnim = false;
         RefreshList();
+    }
+
+    /// <summary>Collects every finished mission; their diamonds fly to the counter together.</summary>
+    public void OnClaimAllClick()
+    {
+        if (inAnim)
+        {
+            return;
+        }
+        var from = btnClaimAll?.Transform is RectTransform rect ? rect.CanvasPosition : Vector2.Zero;
+        var paid = MissionMgr.Instance.ClaimAll();
+        if (paid > 0)
+        {
+            Send.SendMsg(SendType.ShowFlyCoin, [CurrencyType.Diamond, new Vector3(from, 0), paid]);
+        }
     }
 
     public void OnCloseClick() => WindowMgr.Instance.CloseWindow<MissionWindow>();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hivestack.Core;
+using Hivestack.Core.Formatting;
 using Hivestack.Economy.Boosts;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
@@ -32,6 +33,9 @@ public sealed class BoostView(GameObject itemGO) : GroupItemView(itemGO)
         ? ""
         : $"Multiplies all income by {boostInfo.refBoost.Multiple.ToString(CultureInfo.InvariantCulture)} for {DurationText.Of(boostInfo.refBoost.Time)}. Buying it again while it runs adds {DurationText.Of(boostInfo.refBoost.Time)} more.";
 
+    /// <summary>The shop's name for the boost and how long one use lasts: "x2 for 30 min".</summary>
+    public static string Title(string desc, int seconds) => desc + " for " + DurationText.Of(seconds);
+
     public override void Refresh()
     {
         if (info is null || boostInfo is null)
@@ -39,7 +43,8 @@ public sealed class BoostView(GameObject itemGO) : GroupItemView(itemGO)
             return;
         }
         Util.SetText(txtMul, "x" + boostInfo.refBoost.Multiple.ToString(CultureInfo.InvariantCulture));
-        Util.SetText(txtTitle, info.refShop.Desc);
+        Util.SetText(txtTitle, Title(info.refShop.Desc, boostInfo.refBoost.Time));
         Util.SetText(txtCost, info.refShop.Param.ToString(CultureInfo.InvariantCulture));
+        base.Refresh();
     }
 }

@@ -3,6 +3,7 @@ using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
 using Hivestack.Goals;
 using Hivestack.Goals.Shop;
+using Hivestack.UI.Framework;
 
 namespace Hivestack.UI.Windows;
 
@@ -44,8 +45,13 @@ public class GroupItemView
 
     public virtual void Clear() => Util.SetExpandActive(ItemGO, false);
 
+    /// <summary>Redraws the row; the base greys the buy button when the item cannot be paid for.</summary>
     public virtual void Refresh()
     {
+        if (info is not null)
+        {
+            AffordableLook.Apply(button, info.CanUnLock());
+        }
     }
 
     /// <summary>Buys the item when its condition is met; returns whether it was bought.</summary>

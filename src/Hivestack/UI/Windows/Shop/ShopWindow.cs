@@ -10,8 +10,11 @@ namespace Hivestack.UI.Windows;
 /// The shop: time warps above boosts in one scrolling column. A row's buy button pays and
 /// applies the item at once when its price can be met. The top counters' close button closes it.
 /// </summary>
-public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
+public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>, IOpenedWithArgs
 {
+    /// <summary>The argument that opens the shop scrolled to its boosts.</summary>
+    public const string AT_BOOSTS = "Boosts";
+
     /// <summary>Canvas units between the two groups in the column.</summary>
     public const float GROUP_GAP = 24f;
 
@@ -48,6 +51,34 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
         }
     }
 
+    /// <summary>Opens the shop; with <see cref="AT_BOOSTS"/> its boosts are at the top of the view.</summary>
+    public void OpenWith(object[] args)
+    {
+        WindowMgr.Instance.OpenWindow<ShopWindow>();
+        if (args.Length > 0 && Equals(args[0], AT_BOOSTS))
+        {
+            ShowBoosts();
+        }
+    }
+
+    /// <summary>Scrolls the column so the boosts' title is at the top.</summary>
+    public void ShowBoosts()
+    {
+        if (boostGO is null)
+        {
+            return;
+        }
+        var y = boostGO.AnchoredPosition.Y;
+        if (scroll is not null)
+        {
+            scroll.SetOffset(new Vector2(0, y));
+        }
+        else if (groupParent is not null)
+        {
+            groupParent.AnchoredPosition = new Vector2(0, -y);
+        }
+    }
+
     public override void OnOpen() => Send.SendMsg(SendType.ShowTopClose, [nameof(ShopWindow)]);
 
     public override void OnPreClose()
@@ -63,12 +94,14 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
     {
         Send.RegisterMsg(SendType.UseItemChange, OnUseItemChange);
         Send.RegisterMsg(SendType.UnLockItemSuccess, OnUnLockItem);
+        Send.RegisterMsg(SendType.DiamondChange, OnUnLockItem);
     }
 
     public override void ClearMsg()
     {
         Send.UnregisterMsg(SendType.UseItemChange, OnUseItemChange);
         Send.UnregisterMsg(SendType.UnLockItemSuccess, OnUnLockItem);
+        Send.UnregisterMsg(SendType.DiamondChange, OnUnLockItem);
     }
 
     public void OnUseItemChange(object[] objs) => RefreshList();

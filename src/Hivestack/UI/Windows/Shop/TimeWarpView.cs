@@ -32,6 +32,7 @@ public sealed class TimeWarpView(GameObject itemGO) : GroupItemView(itemGO)
         Util.SetText(txtMul, row.Desc);
         Util.SetText(txtTitle, ToolMgr.Instance.ACNum(FactoryMgr.Instance.FactorysPerSecondIncome * row.Value, false, 3));
         Util.SetText(txtCost, row.Param.ToString(CultureInfo.InvariantCulture));
+        base.Refresh();
     }
 
     public override string TooltipText => info is null

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hivestack.Ads;
 using Hivestack.Core.Messaging;
 using Hivestack.Core;
+using Hivestack.Core.Formatting;
 using Hivestack.Economy.Currency;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
@@ -38,6 +39,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     public Button? btnSpin;
     public Button? btnClose;
     public RectTransform? spinParent;
+    public Text? txtResult;
     public readonly List<SpinView> viewList = [];
 
     private RectTransform? root;
@@ -50,6 +52,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         root = GameObject.Transform.Find("Root") as RectTransform;
         btnSpin = Util.GetChildControl<Button>(GameObject, "Root/BG/btnHire");
         btnClose = Util.GetChildControl<Button>(GameObject, "Root/BG/btnClose");
+        txtResult = Util.GetChildControl<Text>(GameObject, "Root/BG/txtResult");
         spinParent = GameObject.Transform.Find("Root/BG/spinBg") as RectTransform;
         if (spinParent is null)
         {
@@ -65,7 +68,19 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         }
     }
 
-    public override void OnPreOpen() => RefreshList();
+    public override void OnPreOpen()
+    {
+        Util.SetText(txtResult, "");
+        RefreshList();
+    }
+
+    /// <summary>What a sector paid, as the wheel announces it: "You won 25 diamonds!", "You won 1.2K coins!".</summary>
+    public static string ResultText(RewardType type, double value) => type switch
+    {
+        RewardType.Diamond => "You won " + ToolMgr.Instance.ACNum(value, false, 3) + (value == 1 ? " diamond!" : " diamonds!"),
+        RewardType.Coin => "You won " + ToolMgr.Instance.ACNum(value, false, 3) + " coins!",
+        _ => "You won a prize!",
+    };
 
     public override void InitMsg()
     {
@@ -125,6 +140,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         {
             return;
         }
+        Util.SetText(txtResult, "");
         var index = SpinMgr.Instance.GetSpinIndex();
         Log.Info("Get Spin: " + index);
         var target = 0f;
@@ -165,6 +181,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         }
         var value = info.GetRewardValue();
         info.GetReward();
+        Util.SetText(txtResult, ResultText(info.refSpin.RewardType, value));
         var from = new Vector3(root?.CanvasPosition ?? Vector2.Zero, 0);
         if (info.refSpin.RewardType == RewardType.Diamond)
         {
