@@ -7,13 +7,14 @@ using Hivestack.Engine.Scene;
 namespace BalanceSim;
 
 /// <summary>
-/// The real game with its shipped resources on the headless host, stepped in coarse frames
-/// (a floor pays as much in them as in 1/60 s frames), with a wall clock the player can move
+/// The real game with its shipped resources on the headless host with its views off, stepped
+/// at 60 frames a second as a player's device would (a floor's payout timer drops the time
+/// past its interval, so coarser frames would pay less), with a wall clock the player can move
 /// while away.
 /// </summary>
 public sealed class SimGame : IDisposable
 {
-    public const float FRAME = 0.25f;
+    public const float FRAME = 1f / 60f;
 
     public static readonly DateTimeOffset FirstStart = new(2026, 6, 1, 8, 0, 0, TimeSpan.Zero);
 
@@ -25,6 +26,7 @@ public sealed class SimGame : IDisposable
             Preferences = new MemoryPreferenceStore(),
             StartTime = FirstStart,
             Seed = seed,
+            Views = false,
         });
         Host.Start("Main", static () => new GameObject("Launch").AddComponent<Launch>());
         Host.ClockFollowsFrames = false;
