@@ -7,13 +7,13 @@ using Hivestack.Engine.Scene;
 namespace BalanceSim;
 
 /// <summary>
-/// The real game with its shipped resources on the headless host, stepped in coarse frames
-/// (a floor pays as much in them as in 1/60 s frames), with a wall clock the player can move
+/// The real game with its shipped resources on the headless host with its views off, stepped
+/// at 60 frames a second as a player's device would (a floor's payout timer drops the time
+/// past its interval, so coarser frames would pay less), with a wall clock the player can move
 /// while away.
 /// </summary>
 public sealed class SimGame : IDisposable
 {
-    /// <summary>The game's own frame: a floor drops the time past each payout, so longer frames would pay less.</summary>
     public const float FRAME = 1f / 60f;
 
     public static readonly DateTimeOffset FirstStart = new(2026, 6, 1, 8, 0, 0, TimeSpan.Zero);

@@ -21,7 +21,7 @@ public sealed class EarlyPacingTests
         Assert.InRange(result.MilestoneAt("factory 1 floor 2") ?? double.MaxValue, 60, 180);
     }
 
-    [Fact(Skip = "The shipped floor table still makes the player wait out each floor's countdown (up to 7 min); it holds with docs/balance/proposed-tables, which are not shipped yet")]
+    [Fact]
     public void In_the_first_half_hour_no_wait_for_an_income_raising_purchase_lasts_over_5_min_and_at_most_3_over_2_min()
     {
         var waits = keen.Value.Waits(30 * 60);

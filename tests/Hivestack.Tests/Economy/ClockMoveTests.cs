@@ -16,7 +16,6 @@ namespace Hivestack.Tests.Economy;
 /// </summary>
 public sealed class ClockMoveTests
 {
-    private const int COUNTDOWN_FLOOR = 3;
     private const long BOOST_SECONDS = 3600;
 
     /// <summary>
@@ -37,8 +36,10 @@ public sealed class ClockMoveTests
         try
         {
             EconomyGame.Floor(1).UpgradeSuccess();
-            CurrencyMgr.Instance.Gold = 200_000;
-            Assert.False(EconomyGame.Floor(COUNTDOWN_FLOOR).TryUnlock(false, false));
+            var countdown = EconomyGame.FirstCountdownFloor();
+            countdownFloor = countdown.RefFloor.FloorID;
+            CurrencyMgr.Instance.Gold = countdown.GetUnlockCost();
+            Assert.False(countdown.TryUnlock(false, false));
             BoostMgr.Instance.AddTime(BoostType.Boost_x2, BOOST_SECONDS);
             Assert.Equal(1, SignWhatIsOffered());
             game.Host.RunFor(1);
@@ -88,9 +89,11 @@ public sealed class ClockMoveTests
         }
     }
 
-    private static (float Progress, double SkipPrice, long BoostLeft) Measure()
+    private int countdownFloor;
+
+    private (float Progress, double SkipPrice, long BoostLeft) Measure()
     {
-        var floor = EconomyGame.Floor(COUNTDOWN_FLOOR);
+        var floor = EconomyGame.Floor(countdownFloor);
         var boost = BoostMgr.Instance.GetTimer(BoostType.Boost_x2)!;
         boost.CountTime();
         // Until the first check after a start notices it, a countdown that ended meanwhile still waits, at its end.

@@ -51,31 +51,35 @@ public sealed class EconomyFlowTests : IDisposable
         EarnUntil(floor2.GetUnlockCost());
         Assert.True(floor2.TryUnlock(false, false));
 
-        var floor3 = EconomyGame.Floor(3);
-        EarnUntil(floor3.GetUnlockCost());
-        Assert.False(floor3.TryUnlock(false, false));
-        Assert.Equal(FloorState.WaitCutDown, floor3.State);
-        game.Host.RunFor(61, 0.1f);
-        Assert.Equal(FloorState.CompleteCutDown, floor3.State);
-        EarnUntil(floor3.GetUnlockCost());
-        Assert.True(floor3.TryUnlock(false, false));
+        // Floors the table builds without a countdown open when they are bought.
+        for (var id = 3; id <= 5; id++)
+        {
+            var floor = EconomyGame.Floor(id);
+            Assert.Equal(0f, floor.TotalUnlockTime);
+            EarnUntil(floor.GetUnlockCost());
+            Assert.True(floor.TryUnlock(false, false));
+            Assert.Equal((FloorState.Unlock, 1), (floor.State, floor.Level));
+        }
 
-        var floor4 = EconomyGame.Floor(4);
-        EarnUntil(floor4.GetUnlockCost());
-        floor4.TryUnlock(false, false);
-        Currency.Diamond = 100;
-        Assert.True(floor4.TrySkipUnlockTime(UnLockType.Diamond));
-        Assert.Equal(85, Currency.Diamond);
-        EarnUntil(floor4.GetUnlockCost());
-        Assert.True(floor4.TryUnlock(false, false));
+        // The first countdown is waited out, the next one skipped with diamonds; each is paid once, when it starts.
+        var waited = EconomyGame.FirstCountdownFloor();
+        Currency.Gold = waited.GetUnlockCost();
+        Assert.False(waited.TryUnlock(false, false));
+        Assert.Equal((FloorState.WaitCutDown, 0.0), (waited.State, Currency.Gold));
+        game.Host.RunFor((waited.TotalUnlockTime * 60) + 1, 0.1f);
+        Assert.Equal(FloorState.CompleteCutDown, waited.State);
+        Assert.True(waited.TryUnlock(false, false));
+        Assert.Equal((FloorState.Unlock, 1), (waited.State, waited.Level));
 
-        var floor5 = EconomyGame.Floor(5);
-        EarnUntil(floor5.GetUnlockCost());
-        floor5.TryUnlock(false, false);
-        Assert.True(floor5.TrySkipUnlockTime(UnLockType.AD));
-        Assert.Equal(FloorState.CompleteCutDown, floor5.State);
-        EarnUntil(floor5.GetUnlockCost());
-        Assert.True(floor5.TryUnlock(false, false));
+        var skipped = Factories.FactoryDic[1].FloorDic.Values.First(f => f.RefFloor.FloorID > waited.RefFloor.FloorID && f.TotalUnlockTime > 0);
+        Currency.Gold = skipped.GetUnlockCost();
+        skipped.TryUnlock(false, false);
+        var skipPrice = skipped.GetSkipUnlockTimeCost();
+        Currency.Diamond = skipPrice + 15;
+        Assert.True(skipped.TrySkipUnlockTime(UnLockType.Diamond));
+        Assert.Equal(15, Currency.Diamond);
+        Assert.True(skipped.TryUnlock(false, false));
+        Assert.Equal(1, skipped.Level);
 
         Currency.Gold = 1e12;
         while (!floor1.IsMax())
@@ -100,6 +104,15 @@ public sealed class EconomyFlowTests : IDisposable
             EconomyGame.Floor((factory * 10) - 9).UpgradeSuccess();
             Factories.CurFactoryID = factory;
         }
+
+        // A sponsor break completes a countdown of a later floor, which still needs opening, for nothing more.
+        var adSkipped = Factories.GetCurrentFactory()!.FloorDic.Values.First(static f => !f.IsFreeFloor() && f.TotalUnlockTime > 0);
+        Currency.Gold = adSkipped.GetUnlockCost();
+        adSkipped.TryUnlock(false, false);
+        Assert.True(adSkipped.TrySkipUnlockTime(UnLockType.AD));
+        Assert.Equal(FloorState.CompleteCutDown, adSkipped.State);
+        Assert.True(adSkipped.TryUnlock(false, false));
+        Assert.Equal((FloorState.Unlock, 0.0), (adSkipped.State, Currency.Gold));
         Assert.True(Factories.IShowPortalworld());
         Factories.EnterNextWorld();
         Assert.Equal((101, 5), (Factories.CurWorldID, Factories.CurFactoryID));

@@ -68,6 +68,11 @@ public sealed class EconomyGame : IDisposable
     public static FloorInfo Floor(int floorID) =>
         Factories.GetFacotryInfoFromID(Hivestack.RefData.Refs.RefFloor.GetRef(floorID)!.Factory)!.GetFloorInfoFromID(floorID)!;
 
+    /// <summary>The first floor of factory 1 that the floor table gives a countdown (never its free first floor).</summary>
+    public static FloorInfo FirstCountdownFloor() =>
+        Factories.GetFacotryInfoFromID(1)!.FloorDic.Values.Where(static f => !f.IsFreeFloor() && f.RefFloor.UnlockTime > 0).MinBy(static f => f.RefFloor.FloorID)
+        ?? throw new InvalidOperationException("The floor table gives no floor of factory 1 a countdown.");
+
     /// <summary>Quits the game the way the window's close does, and starts it again <paramref name="away"/> later.</summary>
     public EconomyGame Restart(TimeSpan away)
     {

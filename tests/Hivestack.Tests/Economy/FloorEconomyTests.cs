@@ -68,10 +68,12 @@ public sealed class FloorEconomyTests : IDisposable
     [InlineData(1, 5, 0, 600.0)]
     [InlineData(1, 1, 1, 240.0)]
     [InlineData(1, 1, 2, 480.0)]
-    [InlineData(3, 2, 0, 48000.0)]
-    public void Upgrade_cost_is_proportional_to_the_level_and_doubles_per_prestige(int floorID, int level, int prestige, double expected)
+    [InlineData(3, 2, 0, 24000.0)]
+    public void Upgrade_cost_is_proportional_to_the_level_and_doubles_per_prestige(int floorID, int level, int prestige, double perGrindRate)
     {
-        Assert.Equal(expected, At(floorID, level, prestige).GetUpgradeCost());
+        var floor = At(floorID, level, prestige);
+
+        Assert.Equal(perGrindRate * floor.RefFloor.GrindRate, floor.GetUpgradeCost());
     }
 
     [Theory]

@@ -79,18 +79,20 @@ public sealed class FloorUnlockTests : IDisposable
     [Fact]
     public void A_countdown_floor_is_charged_when_its_countdown_starts_and_opens_for_nothing()
     {
-        Currency.Gold = 200_000;
-        var floor = EconomyGame.Floor(3);
+        var floor = EconomyGame.FirstCountdownFloor();
+        var price = floor.GetUnlockCost();
+        Currency.Gold = 2.5 * price;
+        var half = floor.TotalUnlockTime * 30;
 
         Assert.False(floor.TryUnlock(false, false));
-        Assert.Equal((FloorState.WaitCutDown, 120_000.0), (floor.State, Currency.Gold));
+        Assert.Equal((FloorState.WaitCutDown, 1.5 * price), (floor.State, Currency.Gold));
         Assert.Equal(game.Now.ToUnixTimeSeconds(), floor.UnlockTime);
 
-        game.Host.RunFor(30);
+        game.Host.RunFor(half);
         Assert.Equal(FloorState.WaitCutDown, floor.State);
         Assert.InRange(floor.GetUnlockTimeProgress(), 0.45f, 0.55f);
         Assert.Contains(SendType.CheckUnlockTimeChange, messages);
-        game.Host.RunFor(31.5);
+        game.Host.RunFor(half + 1.5);
         Assert.Equal(FloorState.CompleteCutDown, floor.State);
 
         Currency.Gold = 0;
@@ -102,11 +104,12 @@ public sealed class FloorUnlockTests : IDisposable
     [Fact]
     public void A_countdown_that_ended_while_the_game_was_closed_is_noticed_by_the_first_check()
     {
-        Currency.Gold = 100_000;
-        EconomyGame.Floor(3).TryUnlock(false, false);
+        var bought = EconomyGame.FirstCountdownFloor();
+        Currency.Gold = bought.GetUnlockCost();
+        bought.TryUnlock(false, false);
 
-        using var later = game.Restart(TimeSpan.FromMinutes(5));
-        var floor = EconomyGame.Floor(3);
+        using var later = game.Restart(TimeSpan.FromMinutes(bought.TotalUnlockTime + 5));
+        var floor = EconomyGame.Floor(bought.RefFloor.FloorID);
         Assert.Equal(FloorState.WaitCutDown, floor.State);
         later.Host.RunFor(1.1);
 
@@ -150,8 +153,8 @@ public sealed class FloorUnlockTests : IDisposable
     [Fact]
     public void A_diamond_skip_is_paid_completes_the_countdown_and_the_floor_still_needs_opening()
     {
-        Currency.Gold = 1e8;
-        var floor = EconomyGame.Floor(4);
+        var floor = EconomyGame.FirstCountdownFloor();
+        Currency.Gold = floor.GetUnlockCost();
         floor.TryUnlock(false, false);
         Assert.Equal(FloorState.WaitCutDown, floor.State);
         var cost = floor.GetSkipUnlockTimeCost();

@@ -119,6 +119,9 @@ public sealed class SaveKeyIndexTests : IDisposable
         EconomyGame.Floor(1).TryUpgrade();
         EconomyGame.Floor(2).TryUnlock(false, false);
         EconomyGame.Floor(3).TryUnlock(false, false);
+        var countdown = EconomyGame.FirstCountdownFloor();
+        currency.Gold += countdown.GetUnlockCost();
+        Assert.False(countdown.TryUnlock(false, false));
         EconomyGame.Floor(1).PrestigeUpgrade();
         BoostMgr.Instance.AddBoost(1, true, false);
         UpgradeMgr.Instance.GetTypeList(UpgradeType.Common)[0].Upgrade(false);

@@ -86,6 +86,19 @@ public sealed class HudGame : IDisposable
         Tap(control, what);
     }
 
+    /// <summary>
+    /// Scrolls the stack up a floor at a time, as a player does with the wheel, while the HUD's
+    /// top bar (or anything else) covers <paramref name="control"/> (a panel above a tall stack).
+    /// </summary>
+    public void ScrollUpToUncover(Component? control)
+    {
+        for (var i = 0; i < 10 && control?.Transform is RectTransform rect && UiRoot.Current.Raycast(rect.ScreenRect.Center) is { } hit && !IsUnder(hit.Transform, rect); i++)
+        {
+            Host.Input.Scroll(1);
+            Wait(0.5f);
+        }
+    }
+
     private static bool IsUnder(Transform? node, Transform root)
     {
         for (; node is not null; node = node.Parent)

@@ -72,6 +72,7 @@ public sealed class HudLongPlayTests : IDisposable
             return;
         }
         var panel = HudGame.CurrentView.FactoryUI;
+        game.ScrollUpToUncover(HudGame.Shown(panel.btnUnlock) ? panel.btnUnlock : panel.btnBuilding);
         if (HudGame.Shown(panel.btnUnlock))
         {
             game.TapWhenClear(panel.btnUnlock, "the next floor's build button");

@@ -72,7 +72,7 @@ public sealed class HudPlayTests : IDisposable
         Assert.Equal(1, HudGame.Factories.CurFactoryID);
 
         // A windfall lets the player open the first floor of the next two factories and walk to the last one.
-        CurrencyMgr.Instance.Gold += 1e25;
+        CurrencyMgr.Instance.Gold += 2 * (HudGame.Floor(11).GetUnlockCost() + HudGame.Floor(21).GetUnlockCost());
         CurrencyMgr.Instance.Diamond += 500;
         for (var factory = 2; factory <= 4; factory++)
         {

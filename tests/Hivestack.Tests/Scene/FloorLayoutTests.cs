@@ -46,28 +46,29 @@ public sealed class FloorLayoutTests : IDisposable
     [Fact]
     public void ThePanelOffersTheNextFloorAndCountsDownItsBuilding()
     {
-        game.Build(2);
+        var countdownID = Economy.EconomyGame.FirstCountdownFloor().RefFloor.FloorID;
+        game.Build(countdownID - 1);
         var panel = SceneGame.Current.FactoryUI;
         panel.RefreshUI();
         Assert.True(panel.Lock!.ActiveSelf);
         Assert.False(panel.TimeLock!.ActiveSelf);
-        Assert.Equal(FactoryUI.PanelZ(3), panel.Lock.Transform.LocalPosition.Z);
-        var floor3 = SceneGame.Floor(3);
-        Assert.Equal(Hivestack.Core.Formatting.ToolMgr.Instance.ACNum(floor3.GetUnlockCost(), false, 3), panel.txtCost!.Value);
+        Assert.Equal(FactoryUI.PanelZ(countdownID), panel.Lock.Transform.LocalPosition.Z);
+        var next = SceneGame.Floor(countdownID);
+        Assert.Equal(Hivestack.Core.Formatting.ToolMgr.Instance.ACNum(next.GetUnlockCost(), false, 3), panel.txtCost!.Value);
 
         panel.OnUnlockClick();
 
-        Assert.Equal(FloorState.WaitCutDown, floor3.State);
+        Assert.Equal(FloorState.WaitCutDown, next.State);
         Assert.True(panel.TimeLock.ActiveSelf);
         Assert.True(panel.BuildingPermitPending!.ActiveSelf);
         Assert.False(panel.BuildingPermit!.ActiveSelf);
-        var minutes = floor3.TotalUnlockTime;
+        var minutes = next.TotalUnlockTime;
         Assert.Equal(FactoryUI.FormatCountdown(minutes * 60), panel.txtTime!.Value);
         Assert.Equal(Hivestack.Core.Formatting.ToolMgr.Instance.ACNum(5 * Math.Truncate(minutes) + 5, false, 3), panel.txtSkipCost!.Value);
 
         game.RunFor(minutes * 60 + 2);
         panel.RefreshUI();
-        Assert.Equal(FloorState.CompleteCutDown, floor3.State);
+        Assert.Equal(FloorState.CompleteCutDown, next.State);
         Assert.True(panel.Lock.ActiveSelf);
     }
 

@@ -179,15 +179,24 @@ public sealed class CEOWindowTests : IDisposable
         Assert.Equal((2, 0d), (last.ceoInfo.Lv, Currency.Diamond));
     }
 
+    /// <summary>
+    /// The offline skills' numbers are tuned often, so the cases name them by skill row: {n} is row n's
+    /// Add × the level, {n%} the same × 100.
+    /// </summary>
     [Theory]
     [InlineData(1, 1, "Income of every floor +5%")]
-    [InlineData(3, 2, "Offline earnings +20%\nOffline time +12 min")]
+    [InlineData(3, 2, "Offline earnings +{3%}%\nOffline time +{1} min")]
     [InlineData(2, 0, "Upgrade cost of floors 1 to 5 +0%\nCountdown of a new factory +0%")]
     [InlineData(2, 3, "Upgrade cost of floors 1 to 5 -6%\nCountdown of a new factory -12%")]
     [InlineData(9, 3, "Upgrade cost of floors 6 to 10 -9%\nCountdown of a new floor -9%\nIncome of every floor +15%")]
-    [InlineData(8, 5, "Offline time +60 min\nCountdown of a new floor -20%")]
-    public void TheSkillTextGivesEachSkillsBonusAtTheCurrentLevelOneLineEach(int ceoIndex, int level, string expected)
+    [InlineData(8, 5, "Offline time +{2} min\nCountdown of a new floor -20%")]
+    public void TheSkillTextGivesEachSkillsBonusAtTheCurrentLevelOneLineEach(int ceoIndex, int level, string pattern)
     {
+        var expected = System.Text.RegularExpressions.Regex.Replace(pattern, @"\{(\d+)(%?)\}", m =>
+        {
+            var add = (double)Hivestack.RefData.Refs.RefCEOSkill.GetRef(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))!.Add * level;
+            return Math.Round(m.Groups[2].Value.Length > 0 ? add * 100 : add, 2).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+        });
         var ceo = Ceos.Single(c => c.refCEO.Index == ceoIndex);
         ceo.Lv = level;
         var list = OpenList();
