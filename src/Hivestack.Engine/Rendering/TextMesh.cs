@@ -20,6 +20,9 @@ public sealed class TextMesh : Behaviour
     private string value = "";
     private string[] lines = [];
 
+    /// <summary>Holds a text of one line, so changing such a text makes no new array.</summary>
+    private string[]? oneLine;
+
     public string Value
     {
         get => value;
@@ -29,9 +32,16 @@ public sealed class TextMesh : Behaviour
             if (!string.Equals(this.value, value, StringComparison.Ordinal))
             {
                 this.value = value;
-                lines = value.Length == 0 ? [] : value.Split('\n');
+                lines = value.Length == 0 ? [] : value.Contains('\n', StringComparison.Ordinal) ? value.Split('\n') : OneLine(value);
             }
         }
+    }
+
+    private string[] OneLine(string text)
+    {
+        oneLine ??= new string[1];
+        oneLine[0] = text;
+        return oneLine;
     }
 
     /// <summary>The font's resource path without extension, such as "Fonts/Fredoka-Bold".</summary>

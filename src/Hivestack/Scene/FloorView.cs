@@ -37,6 +37,32 @@ public class FloorView
 
     /// <summary>The last floating gain text shown over this floor, reused while the gain and the boost stay the same.</summary>
     public string LastEarnText { get; set; } = "";
+
+    /// <summary>
+    /// The floating texts of one to <see cref="MERGED_TEXTS"/> equal gains added together, kept while
+    /// the gain and the multiplier stay the same: a fast floor's merged label then shows its sums
+    /// without making a new text at every payout.
+    /// </summary>
+    public string MergedEarnText(double gain, float mul, int count)
+    {
+        if (count < 1 || count > MERGED_TEXTS)
+        {
+            return FxEarnProxy.EarnText(gain * count, mul, "");
+        }
+        if (mergedGain != gain || mergedMul != mul)
+        {
+            Array.Clear(mergedTexts);
+            mergedGain = gain;
+            mergedMul = mul;
+        }
+        return mergedTexts[count - 1] ??= FxEarnProxy.EarnText(gain * count, mul, "");
+    }
+
+    private const int MERGED_TEXTS = 16;
+
+    private readonly string?[] mergedTexts = new string?[MERGED_TEXTS];
+    private double mergedGain = double.NaN;
+    private float mergedMul = float.NaN;
     public readonly List<BeeHiveView> hiveList = [];
     public readonly List<BeeView> beeList = [];
     public readonly Dictionary<ProductInfo, BeeView> workdBeeDic = [];

@@ -29,6 +29,9 @@ public sealed class FxEarnProxy : Behaviour
     private Action? clearData;
     private double shownGain;
     private double shownAt;
+    private double firstGain;
+    private int mergedCount;
+    private bool allGainsEqual;
 
     public void SetData(double gain, FloorView floorView)
     {
@@ -37,6 +40,9 @@ public sealed class FxEarnProxy : Behaviour
         State = ItemState.InUse;
         animEarn?.Rebind();
         shownGain = gain;
+        firstGain = gain;
+        mergedCount = 1;
+        allGainsEqual = true;
         shownAt = Time.TimeSinceStart;
         ShowGain();
         GameObject.SetActive(true);
@@ -53,14 +59,18 @@ public sealed class FxEarnProxy : Behaviour
             return false;
         }
         shownGain += gain;
+        mergedCount++;
+        allGainsEqual &= gain == firstGain;
         ShowGain();
         return true;
     }
 
     private void ShowGain()
     {
-        var previous = FloorView?.LastEarnText ?? "";
-        var text = EarnText(shownGain, BoostMgr.Instance.TotalMul, previous);
+        var mul = BoostMgr.Instance.TotalMul;
+        var text = FloorView is not null && allGainsEqual
+            ? FloorView.MergedEarnText(firstGain, mul, mergedCount)
+            : EarnText(shownGain, mul, FloorView?.LastEarnText ?? "");
         if (FloorView is not null)
         {
             FloorView.LastEarnText = text;
