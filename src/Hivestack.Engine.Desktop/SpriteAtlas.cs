@@ -58,21 +58,8 @@ internal sealed class SpriteAtlas(IResourceProvider provider) : IDisposable
 
     private Region? Load(GraphicsDevice device, string path)
     {
-        using var stream = provider.TryOpen(path + ".png");
-        if (stream is null)
+        if (SpriteFile.Read(device, provider, path) is not { } flat)
         {
-            Log.Error($"Sprite {path}.png not found under the resources; it is not drawn.");
-            return null;
-        }
-        Texture2D flat;
-        try
-        {
-            flat = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
-        }
-        // The image decoder throws plain exceptions for files it cannot read.
-        catch (Exception e)
-        {
-            Log.Error($"Sprite {path}.png could not be read: {e.Message}");
             return null;
         }
         if (flat.Width > LARGEST || flat.Height > LARGEST)

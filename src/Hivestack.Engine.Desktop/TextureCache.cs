@@ -40,21 +40,8 @@ internal sealed class TextureCache(IResourceProvider provider, bool mipmapped = 
 
     private Texture2D? Load(GraphicsDevice device, string path)
     {
-        using var stream = provider.TryOpen(path + ".png");
-        if (stream is null)
+        if (SpriteFile.Read(device, provider, path) is not { } flat)
         {
-            Log.Error($"Sprite {path}.png not found under the resources; it is not drawn.");
-            return null;
-        }
-        Texture2D flat;
-        try
-        {
-            flat = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
-        }
-        // The image decoder throws plain exceptions for files it cannot read.
-        catch (Exception e)
-        {
-            Log.Error($"Sprite {path}.png could not be read: {e.Message}");
             return null;
         }
         return mipmapped ? WithMipmaps(device, flat) : flat;
