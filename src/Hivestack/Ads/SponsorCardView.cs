@@ -176,7 +176,8 @@ public sealed class SponsorCardView : Behaviour
             }
             if (placement is not null)
             {
-                placement.Value = card.Placement.Length == 0 ? "" : "Placement: " + card.Placement;
+                // The placement is the ad bundle's own name for the offer, not something a player reads.
+                placement.Value = "";
             }
         }
         PopIn(isRewarded ? rewarded : interstitial);

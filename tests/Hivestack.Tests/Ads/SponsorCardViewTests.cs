@@ -87,8 +87,9 @@ public sealed class SponsorCardViewTests : IDisposable
         Assert.False(Part(SponsorCardView.INTERSTITIAL).ActiveSelf);
         Assert.Equal("3", TextOf(SponsorCardView.REWARDED_COUNT));
         Assert.Equal("Your flying bonus is on its way!", TextOf(SponsorCardView.REWARDED_MESSAGE));
-        Assert.Equal("Placement: fly", TextOf(SponsorCardView.REWARDED_PLACEMENT));
+        Assert.Equal("", TextOf(SponsorCardView.REWARDED_PLACEMENT));
         var frame = host.Renderer.LastFrame;
+        Assert.DoesNotContain(frame, static c => c.Kind == DrawCommandKind.Text && c.Text!.Contains("Placement", StringComparison.Ordinal));
         Assert.Contains(frame, c => c.Kind == DrawCommandKind.Text && c.Text == "3");
         Assert.Contains(frame, c => c.Kind == DrawCommandKind.Text && c.Text == "Sponsored break");
         // The dim covers the whole window, not just the canvas.
