@@ -41,7 +41,7 @@ public static class Program
           --fly-reward       offer a flying reward at start; with --open FlyRewardWindow, take it at once
           --offer-tip KIND   offer a tip at start: a guide type (Upgrade, Research, Shop, Spin…), News, Cash or
                              GoldProduct; with --open and the tip's window (TipGiftWindow…), take it at once
-          --size WxH         open the window W x H pixels (default 540x960)
+          --size WxH         open the window W x H pixels (default: fitted to the screen, or as last left)
           --vsync on|off     wait for the display's refresh between frames (default on)
         """;
 
@@ -52,7 +52,7 @@ public static class Program
         string? screenshot = null;
         string? inputScript = null;
         int? maxFps = null;
-        (int Width, int Height) size = (540, 960);
+        (int Width, int Height)? size = null;
         var vsync = true;
         for (var i = 0; i < args.Length; i++)
         {
@@ -125,8 +125,8 @@ public static class Program
             ScreenshotPath = screenshot,
             InputScriptPath = inputScript,
             MaxFramesPerSecond = maxFps,
-            Width = size.Width,
-            Height = size.Height,
+            Width = size?.Width,
+            Height = size?.Height,
             VSync = vsync,
         };
         return DesktopHost.Run(options, "Main", () =>

@@ -80,19 +80,28 @@ public sealed partial class CollectKillTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Stamps the last visit with the time now, as if the next copy started the moment this one ended:
-    /// on a busy machine a start can take over a minute, and the welcome-back window it would then
-    /// open covers the collect button. Time away is not what these trials are about.
+    /// Stamps the last visit with the time now and marks today's sign-in as offered, as if the next copy
+    /// started the moment this one ended on a day it had already greeted: on a busy machine a start can
+    /// take over a minute, and the welcome-back or sign-in window it would then open covers the collect
+    /// button. Time away and the daily offer are not what these trials are about.
     /// </summary>
     private static void MarkVisitedNow(string saveFolder)
     {
+        var now = Engine.Timing.SystemWallClock.Read();
         var path = Path.Combine(saveFolder, "prefs.db");
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         connection.Open();
+        Save(connection, Economy.PlayTime.OfflineMgr.OFFLINE_DATE_KEY, now.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture));
+        Save(connection, Goals.SignIn.SignMgr.OFFERED_DATE, now.LocalDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+    }
+
+    private static void Save(SqliteConnection connection, string key, string text)
+    {
         using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE prefs SET value = $now WHERE key = $key";
-        command.Parameters.AddWithValue("$now", Engine.Timing.SystemWallClock.Read().ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture));
-        command.Parameters.AddWithValue("$key", Economy.PlayTime.OfflineMgr.OFFLINE_DATE_KEY);
+        command.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = $kind, value = $value";
+        command.Parameters.AddWithValue("$key", key);
+        command.Parameters.AddWithValue("$kind", (int)Engine.Preferences.PreferenceKind.String);
+        command.Parameters.AddWithValue("$value", text);
         command.ExecuteNonQuery();
     }
 

@@ -46,6 +46,10 @@ public static class FactoryRecipe
     private static Node MidDeck(Kind kind) =>
         Node.At("MidDeck", 0, 0, 5 * FloorRecipe.HEIGHT).Inactive().Add(
             Node.At("Deck", 0, 0, 0.15f).Mesh("Box", "#D9CBB4", FloorRecipe.WIDTH + 0.8f, 2.8f, 0.3f),
+            // A back wall between its pillars fills the gap above the fifth floor, so no sky shows between the floors.
+            Node.At("BackWall", 0, -1.25f, 1.425f).Mesh("Box", "#F3E2BC", FloorRecipe.WIDTH + 0.8f, 0.3f, 2.25f),
+            Node.At("PillarLeft", -5.4f, -0.6f, 1.425f).Mesh("Box", "#C98A2C", 0.45f, 1.5f, 2.25f),
+            Node.At("PillarRight", 5.4f, -0.6f, 1.425f).Mesh("Box", "#C98A2C", 0.45f, 1.5f, 2.25f),
             Node.At("Rail", 0, 1.25f, 0.75f).Mesh("Box", kind.Pillar, FloorRecipe.WIDTH + 0.8f, 0.12f, 0.12f),
             Node.At("PostLeft", -FloorRecipe.WIDTH / 2, 1.25f, 0.5f).Mesh("Box", kind.Pillar, 0.16f, 0.16f, 0.6f),
             Node.At("PostRight", FloorRecipe.WIDTH / 2, 1.25f, 0.5f).Mesh("Box", kind.Pillar, 0.16f, 0.16f, 0.6f),

@@ -97,5 +97,9 @@ public static class FloorRecipe
                         ("minSpeed", 180), ("maxSpeed", 380), ("gravity", 900)))),
             Node.Ui("btnReset", 170, 76, 140, 0).With("Image", ("sprite", "Atlas/UI/btn_yellow"), ("type", "Sliced")).With("Button").Inactive().Add(
                 Node.Ui("Text", 150, 56).With("Text", ("value", "Prestige"), ("font", "Fonts/Fredoka-Bold"), ("size", 28), ("color", "#FFFFFF"),
+                    ("alignment", "MiddleCenter"), ("effect", "Outline"), ("effectColor", "#A35C0C"), ("effectDistance", 3))),
+            // How many levels the level button buys: x1, x10 or Max.
+            Node.Ui("btnAmount", 150, 54, 140, -70).With("Image", ("sprite", "Atlas/UI/btn_yellow"), ("type", "Sliced")).With("Button").Add(
+                Node.Ui("Text", 140, 48, 0, -2).With("Text", ("value", "x1"), ("font", "Fonts/Fredoka-Bold"), ("size", 34), ("color", "#FFFFFF"),
                     ("alignment", "MiddleCenter"), ("effect", "Outline"), ("effectColor", "#A35C0C"), ("effectDistance", 3))));
 }
