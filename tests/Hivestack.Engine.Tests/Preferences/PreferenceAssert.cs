@@ -5,21 +5,7 @@ namespace Hivestack.Engine.Tests.Preferences;
 /// <summary>Writes a value of any kind, and compares values the way a store must keep them: floats by their bits.</summary>
 public static class PreferenceAssert
 {
-    public static void Set(IPreferenceStore store, string key, PreferenceValue value)
-    {
-        switch (value.Kind)
-        {
-            case PreferenceKind.Int:
-                store.SetInt(key, value.IntValue);
-                break;
-            case PreferenceKind.Float:
-                store.SetFloat(key, value.FloatValue);
-                break;
-            default:
-                store.SetString(key, value.StringValue!);
-                break;
-        }
-    }
+    public static void Set(IPreferenceStore store, string key, PreferenceValue value) => store.Set(key, value);
 
     public static bool SameBits(PreferenceValue a, PreferenceValue b) =>
         a.Kind == b.Kind
