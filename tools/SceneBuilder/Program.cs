@@ -1,4 +1,4 @@
-// Writes the scene templates and their animator controllers into src/Hivestack/Resources/.
+// Writes the scene templates, their animator controllers and the statistics window's template into src/Hivestack/Resources/.
 //   dotnet run --project tools/SceneBuilder              write every file
 //   dotnet run --project tools/SceneBuilder -- --check   compare the committed files with the recipes; exit 1 on a difference
 using System.Text;
@@ -11,6 +11,7 @@ var files = new List<(string Path, string Text)>
     ("Prefab/Scene/World.json", WorldRecipe.Build().ToJson()),
     ("Prefab/Particle/coinCount.json", EffectRecipe.CoinCount().ToJson()),
     ("Prefab/Particle/FxBee.json", EffectRecipe.SpawnPuff().ToJson()),
+    ("ui/Win_StatisticsWindow.json", StatisticsWindowRecipe.Build().ToJson()),
 };
 foreach (var kind in Kind.All)
 {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Hivestack.Core;
+using Hivestack.Core.Messaging;
 using Hivestack.Core.Save;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
@@ -172,6 +173,7 @@ public sealed class AdManager : SingletonMonoBehavior<AdManager>, IAdSdkListener
     {
         RewardAdCount++;
         SDKBundle.NewDesignEvent("ad_" + AdName + "_Reward_Done");
+        Send.SendMsg(SendType.SponsorBreakRewarded, [AdName ?? ""]);
         AdName = null;
         StartRoutine(GrantRewardAfterDelay());
     }

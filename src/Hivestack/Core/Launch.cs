@@ -9,6 +9,7 @@ using Hivestack.Core.States;
 using Hivestack.Economy.Boosts;
 using Hivestack.Economy.Factories;
 using Hivestack.Economy.PlayTime;
+using Hivestack.Goals.Statistics;
 using Hivestack.Goals.Tips;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Rendering;
@@ -78,6 +79,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         FactoryMgr.Instance.Update();
         BoostMgr.Instance.Update();
         TipMgr.Instance.Update();
+        StatsMgr.Instance.Update();
         UpdateView();
         autosaveTimer += Time.UnscaledDeltaTime;
         if (autosaveTimer >= AUTOSAVE_INTERVAL)

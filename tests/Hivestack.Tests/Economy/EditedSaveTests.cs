@@ -10,6 +10,7 @@ using Hivestack.Engine.Logging;
 using Hivestack.Engine.Preferences;
 using Hivestack.Goals.Missions;
 using Hivestack.Goals.Shop;
+using Hivestack.Goals.Statistics;
 using Xunit;
 
 namespace Hivestack.Tests.Economy;
@@ -44,6 +45,8 @@ public sealed class EditedSaveTests
             [FactoryMgr.CUR_WORLD_ID_KEY] = key => save.SetInt(key, 999),
             [MissionData.MISSION_STATE + "1"] = key => save.SetInt(key, 42),
             [ShopMgr.USE_ITEM_ID] = key => save.SetInt(key, 12345),
+            [StatsMgr.CASH_EARNED_KEY] = key => save.SetString(key, "-5"),
+            [StatsMgr.FLOORS_BUILT_KEY] = key => save.SetInt(key, -1),
         };
         foreach (var (key, write) in bad)
         {
@@ -69,6 +72,7 @@ public sealed class EditedSaveTests
         // Read as idle, the first mission is handed out again at start.
         Assert.Equal(MissionState.Doing, MissionMgr.Instance.GetMissionData(1)!.MissionState);
         Assert.Equal(0, ShopMgr.Instance.UseItemId);
+        Assert.Equal((0.0, 0), (StatsMgr.Instance.CashEarned, StatsMgr.Instance.FloorsBuilt));
         // The minute away was paid from the good last visit, and the game's time is the clock's.
         Assert.Contains("OffTime :60", game.Host.LogSink.Infos);
         Assert.Equal(game.Now, TimeMgr.Now);

@@ -65,6 +65,8 @@ public sealed class SaveKeyIndexTests : IDisposable
         ("SponsorBreaksToday", PreferenceKind.Int, null),
         ("SponsorBreakDay", PreferenceKind.String, WHOLE),
         ("SponsorBreakLast", PreferenceKind.String, WHOLE),
+        ("Stat(CashEarned|WorldCashEarned|BestIncome)", PreferenceKind.String, WHOLE),
+        ("Stat(PlaySeconds|AwayPaidSeconds|FloorsBuilt|FloorLevels|Prestiges|ResearchLevels|CEOsHired|Missions|Achievements|SponsorBreaks)", PreferenceKind.Int, null),
     ];
 
     /// <summary>Keys of the settings, missions, shop, tasks and sign-in, which this script does not reach.</summary>

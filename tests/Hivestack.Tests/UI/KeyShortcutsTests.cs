@@ -63,6 +63,7 @@ public sealed class KeyShortcutsTests : IDisposable
             (Key.R, nameof(UpgradeWindow)),
             (Key.C, nameof(CEOWindow)),
             (Key.W, nameof(SpinWindow)),
+            (Key.T, nameof(StatisticsWindow)),
         ];
         foreach (var (key, window) in cases)
         {

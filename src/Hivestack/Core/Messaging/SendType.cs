@@ -200,4 +200,16 @@ public enum SendType
 
     /// <summary>int factory id.</summary>
     ClickCollectFactory = 66,
+
+    /// <summary>int factory id, int FloorID, int the floor's new level; sent by the floor for every level it gains, in any factory.</summary>
+    FloorLevelUp = 67,
+
+    /// <summary>int the hired CEO's index; sent by CEOMgr for every hire.</summary>
+    CEOHired = 68,
+
+    /// <summary>int the achievement's index; sent by the achievement when it is claimed.</summary>
+    AchievementComplete = 69,
+
+    /// <summary>string the placement; sent by AdManager when a sponsor break has run to its end and grants its reward.</summary>
+    SponsorBreakRewarded = 70,
 }

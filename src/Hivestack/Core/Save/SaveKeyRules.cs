@@ -15,13 +15,13 @@ public static class SaveKeyRules
 {
     private static readonly ImmutableArray<(Regex Key, PreferenceKind Kind, Func<PreferenceValue, bool> Fits, string Expected)> rules =
     [
-        (Exact("Gold|Diamond|Factory_FACTORY_COIN_KEY\\d+|Mission(Target|Cur)_\\d+|UnlockFactory|ReachFloor_\\d+|ReachFloorAny"), PreferenceKind.String, IsAmount, "an amount of at least 0"),
+        (Exact("Gold|Diamond|Factory_FACTORY_COIN_KEY\\d+|Mission(Target|Cur)_\\d+|UnlockFactory|ReachFloor_\\d+|ReachFloorAny|Stat(CashEarned|WorldCashEarned|BestIncome)"), PreferenceKind.String, IsAmount, "an amount of at least 0"),
         (Exact("FLOOR_LEVEL_\\d+_\\d+"), PreferenceKind.Int, static v => v.IntValue is >= 0 and <= FactoryInfo.MAX_FLOOR_LEVEL, $"a level from 0 to {FactoryInfo.MAX_FLOOR_LEVEL}"),
         (Exact("FLOOR_UNLOCK_TIME_\\d+_\\d+|OfflineDate|LatestTimeSeen|BoostTotalTime_\\w+|BoostLastTime_\\w+"), PreferenceKind.String, IsTime, "a time in whole seconds"),
         (Exact("REMOVE_NO_KEY"), PreferenceKind.Int, static v => v.IntValue is 1 or -1, "1 or -1"),
         (Exact("LastSignedTime"), PreferenceKind.String, static _ => true, "a date"),
         (Exact("OpenMusic|OpenVirate|OpenSound|FullScreen|UnLockItemId\\d+|NewItemId\\d+|TaskComplete\\d+"), PreferenceKind.Int, static v => v.IntValue is 0 or 1, "0 or 1"),
-        (Exact("FLOOR_PRESTIGE_LEVEL_\\d+_\\d+|CURRENT_FACTORY_ID_KEY|CUR_WORLD_ID_KEY|CountDay|CountMinute|SaveVersion|BoostBackpack_\\d+|\\d+_UpgradeLv|HireCEOCount|CEOLv_\\d+|Mission(DataID|Type|Reward)_\\d+|MissionState_\\d+|AchievementCurValue_\\d+|AchievementState_\\d+|UseItemID|SignInDay|PLAYER_AD_COUNT|PLAYER_INTERSTITIAL_AD_COUNT|MusicVolume|SoundVolume|NumberNotation"), PreferenceKind.Int, static v => v.IntValue >= 0, "a whole number of at least 0"),
+        (Exact("FLOOR_PRESTIGE_LEVEL_\\d+_\\d+|CURRENT_FACTORY_ID_KEY|CUR_WORLD_ID_KEY|CountDay|CountMinute|SaveVersion|BoostBackpack_\\d+|\\d+_UpgradeLv|HireCEOCount|CEOLv_\\d+|Mission(DataID|Type|Reward)_\\d+|MissionState_\\d+|AchievementCurValue_\\d+|AchievementState_\\d+|UseItemID|SignInDay|PLAYER_AD_COUNT|PLAYER_INTERSTITIAL_AD_COUNT|MusicVolume|SoundVolume|NumberNotation|Stat(PlaySeconds|AwayPaidSeconds|FloorsBuilt|FloorLevels|Prestiges|ResearchLevels|CEOsHired|Missions|Achievements|SponsorBreaks)"), PreferenceKind.Int, static v => v.IntValue >= 0, "a whole number of at least 0"),
     ];
 
     /// <summary>Null when <paramref name="value"/> is fit for <paramref name="key"/>; otherwise what is wrong, in words for the player.</summary>

@@ -14,6 +14,7 @@ using Hivestack.Goals.Rating;
 using Hivestack.Goals.Shop;
 using Hivestack.Goals.SignIn;
 using Hivestack.Goals.Spin;
+using Hivestack.Goals.Statistics;
 using Hivestack.Goals.Tasks;
 using Hivestack.Goals.Tips;
 using Hivestack.Scene;
@@ -33,6 +34,8 @@ public static class StartupOrder
         new("ObjectPool", static () => ObjectPool.Instance.Init()),
         new("BattleMgr", static () => BattleMgr.Instance.Init()),
         new("CurrencyMgr", static () => CurrencyMgr.Instance.Init()),
+        // Before any manager that can send what it counts.
+        new("StatsMgr", static () => StatsMgr.Instance.Init()),
         new("MissionMgr", static () =>
         {
             MissionMgr.Instance.InitList();

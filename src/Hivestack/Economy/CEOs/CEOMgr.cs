@@ -100,6 +100,7 @@ public sealed class CEOMgr : Singleton<CEOMgr>
         }
         var chosen = HireCount == 1 ? infoList[0] : Draw(candidates, total);
         chosen.Upgrade(true);
+        Send.SendMsg(SendType.CEOHired, [chosen.refCEO.Index]);
     }
 
     private static CEOInfo Draw(List<CEOInfo> candidates, int total)

@@ -419,6 +419,7 @@ public sealed partial class FloorInfo
         FactoryInfo?.RefreshSecondIncome();
         Send.SendMsg(SendType.TrySetTotalSecondIncome);
         var factoryId = RefFloor.Factory;
+        Send.SendMsg(SendType.FloorLevelUp, [factoryId, FloorID, Level]);
         if (FactoryInfo?.IsCurrntChooseFactory() == true)
         {
             Send.SendMsg(SendType.FloorUpgrade, [factoryId, FloorID]);

@@ -83,6 +83,7 @@ public sealed class AchievementData
         }
         State = AchievementState.Complete;
         achInfo.CheckProfit();
+        Send.SendMsg(SendType.AchievementComplete, [refAchievement.Index]);
     }
 
     public void Skip()

@@ -40,6 +40,7 @@ public sealed class KeyShortcuts : Behaviour
         ("R", "research"),
         ("C", "CEOs"),
         ("W", "wheel"),
+        ("T", "statistics"),
     ];
 
     /// <summary>The windows of normal play, under every other window.</summary>
@@ -244,6 +245,12 @@ public sealed class KeyShortcuts : Behaviour
                 }
                 Log.Info($"Keys: {key} moved the camera to {camera.TargetHeight:F2}");
                 return true;
+        }
+        if (key == Key.T)
+        {
+            WindowRequests.Open(nameof(StatisticsWindow));
+            Log.Info("Keys: T opened the statistics");
+            return true;
         }
         var button = HudButton(key);
         if (button is null || !button.IsClickable || !button.GameObject.ActiveInHierarchy)

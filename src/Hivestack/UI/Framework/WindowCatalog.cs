@@ -17,6 +17,7 @@ public static class WindowCatalog
         Window<MsgTipWindow>(),
         Window<LoadingWindow>(),
         Window<SettingWindow>(),
+        Window<StatisticsWindow>(),
         Window<ConfirmWindow>(),
         Window<PauseWindow>(),
         Window<GameOverWindow>(),

@@ -15,7 +15,7 @@ namespace Hivestack.UI.Windows;
 /// <summary>
 /// The settings, opened by the HUD's gear: music and sound volume with their switches, how
 /// numbers are written, full screen, the save code's export and import, the save's backups
-/// with a restore button each, the hard reset, and the game's version and save folder. Every
+/// with a restore button each, the hard reset, the statistics, and the game's version and save folder. Every
 /// choice is saved and applied as it is made; what replaces the save asks first.
 /// </summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
@@ -46,6 +46,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     public Button? btnImportFile;
     public Text? txtNoBackups;
     public Button? btnReset;
+    public Button? btnStatistics;
     public Text? txtVersion;
     public Text? txtFolder;
     public Button? btnOpenFolder;
@@ -80,6 +81,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnImportFile = Control<Button>("btnImportFile");
         txtNoBackups = Control<Text>("txtNoBackups");
         btnReset = Control<Button>("btnReset");
+        btnStatistics = Control<Button>("btnStatistics");
         txtVersion = Control<Text>("txtVersion");
         txtFolder = Control<Text>("txtFolder");
         btnOpenFolder = Control<Button>("btnOpenFolder");
@@ -106,6 +108,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnImport?.AddListener(OnImportClick);
         btnImportFile?.AddListener(OnImportFileClick);
         btnReset?.AddListener(OnResetClick);
+        btnStatistics?.AddListener(OnStatisticsClick);
         btnOpenFolder?.AddListener(OnOpenFolderClick);
         foreach (var row in backupRows)
         {
@@ -129,6 +132,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnImport?.RemoveListener(OnImportClick);
         btnImportFile?.RemoveListener(OnImportFileClick);
         btnReset?.RemoveListener(OnResetClick);
+        btnStatistics?.RemoveListener(OnStatisticsClick);
         btnOpenFolder?.RemoveListener(OnOpenFolderClick);
         foreach (var row in backupRows)
         {
@@ -259,6 +263,8 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
             static () => ResetAfterBackup(),
             Dangerous: true),
     });
+
+    public void OnStatisticsClick() => WindowMgr.Instance.OpenWindow(nameof(StatisticsWindow));
 
     public void OnOpenFolderClick()
     {

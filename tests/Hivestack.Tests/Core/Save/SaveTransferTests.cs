@@ -105,8 +105,8 @@ public sealed class SaveTransferTests : IDisposable
         // The restarted game stamps the time it has seen and its last visit, which run on with the clock.
         string[] stamped = ["OfflineDate", "LatestTimeSeen"];
         Assert.All(exported.Where(pair => !stamped.Contains(pair.Key)), pair => Assert.Equal(pair.Value, after.GetValueOrDefault(pair.Key)));
-        // Its start, with a floor built, also offers the day's sign-in and notes the day.
-        Assert.Equal(exported.Keys.Append(Hivestack.Goals.SignIn.SignMgr.OFFERED_DATE).Order(StringComparer.Ordinal), after.Keys.Order(StringComparer.Ordinal));
+        // Its start, with a floor built, also offers the day's sign-in and notes the day, and pays the seconds since the export as time away.
+        Assert.Equal(exported.Keys.Append(Hivestack.Goals.SignIn.SignMgr.OFFERED_DATE).Append(Hivestack.Goals.Statistics.StatsMgr.AWAY_PAID_SECONDS_KEY).Order(StringComparer.Ordinal), after.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(double.Parse(exported[CurrencyMgr.GOLD].StringValue!, CultureInfo.InvariantCulture), CurrencyMgr.Instance.Gold, 1);
     }
 
