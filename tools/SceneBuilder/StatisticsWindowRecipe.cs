@@ -10,7 +10,7 @@ public static class StatisticsWindowRecipe
     private const float WIDTH = 680;
     private const float ROW_HEIGHT = 58;
     private const float ROW_STEP = 64;
-    private const float FIRST_ROW = 96;
+    private const float FIRST_ROW = 88;
 
     /// <summary>Each row's object name (the game looks its value up by it), the name shown and its icon.</summary>
     public static readonly (string Name, string Label, string Icon)[] Rows =
