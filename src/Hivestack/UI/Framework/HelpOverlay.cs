@@ -11,7 +11,7 @@ namespace Hivestack.UI.Framework;
 /// <summary>The list of keys over a dimmed screen, shown by F1; F1, Esc or a click anywhere hides it.</summary>
 public sealed class HelpOverlay : Behaviour
 {
-    private static readonly Vector2 panelSize = new(680, 760);
+    private static readonly Vector2 panelSize = new(680, 700);
     private static readonly Color dim = new(0, 0, 0, 0.6f);
     private static readonly Color panelColor = Color.FromBytes(0x2B, 0x2F, 0x45, 0xF2);
 
@@ -70,7 +70,7 @@ public sealed class HelpOverlay : Behaviour
 
     private static void AddColumn(Transform panel, string name, string lines, float x, float width, TextAnchor alignment, Color color)
     {
-        var text = UiObject.Create<EngineText>(name, panel, new Vector2(0.5f, 0.5f), new Vector2(width, 550), new Vector2(x, 10));
+        var text = UiObject.Create<EngineText>(name, panel, new Vector2(0.5f, 0.5f), new Vector2(width, 480), new Vector2(x, 10));
         text.Value = lines;
         text.Size = 28;
         text.Color = color;
