@@ -17,7 +17,8 @@ namespace Hivestack.UI.Framework;
 /// close button (a window without one stays) and, with none open, opens the settings; F1
 /// shows the key list; F11 and Alt+Enter switch full screen. The other keys press the HUD's
 /// own buttons, so a key does what its button does and nothing while the button is hidden,
-/// and they act only on the bare HUD. Nothing but full screen answers during a sponsor break,
+/// but for T, which opens the statistics (they have no button on the HUD); they act only on
+/// the bare HUD. Nothing but full screen answers during a sponsor break,
 /// and a confirmation takes only Esc.
 /// </summary>
 public sealed class KeyShortcuts : Behaviour
