@@ -12,7 +12,9 @@ namespace Hivestack.Benchmarks;
 
 /// <summary>
 /// One frame of the main screen with the HUD at its busiest: five floors earning, both timers
-/// counting down and a flying reward hovering. The goal is that
+/// counting down and a flying reward hovering. The reward leaves 30 s after it came and the
+/// boost's countdown after five minutes, so each iteration starts from that state made anew and
+/// plays 20 s of it: no iteration measures a screen whose timers have run out. The goal is that
 /// the HUD adds nothing per frame beyond what the factory scene allocates (compare with
 /// <see cref="FactorySceneBenchmarks"/>): timer texts change once a second, badges only when
 /// their count changes.
@@ -20,11 +22,15 @@ namespace Hivestack.Benchmarks;
 [MemoryDiagnoser]
 public class HudFrameBenchmarks
 {
-    private HeadlessHost host = null!;
+    /// <summary>Frames per iteration: 20 s of play, inside the reward's 25 s left on screen after the preparation.</summary>
+    private const int FRAMES_PER_ITERATION = 1_200;
 
-    [GlobalSetup]
+    private HeadlessHost? host;
+
+    [IterationSetup]
     public void Setup()
     {
+        host?.Dispose();
         host = GameBench.Start();
         CurrencyMgr.Instance.Gold = 1e30;
         foreach (var floor in FactoryMgr.Instance.GetCurrentFactory()!.FloorDic.Values.OrderBy(static f => f.FloorID).Take(5))
@@ -39,9 +45,14 @@ public class HudFrameBenchmarks
         host.RunFor(5);
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        host?.Dispose();
+        host = null;
+    }
 
     [Benchmark]
-    public void MainScreenFrame() => host.Step();
+    [InvocationCount(FRAMES_PER_ITERATION)]
+    public void MainScreenFrame() => host!.Step();
 }

@@ -20,6 +20,10 @@ public sealed class Animator : Behaviour
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Transform?> targets = new(StringComparer.Ordinal);
     private AnimationClip? clip;
+
+    // The current clip's tracks' targets, in track order, found through the paths once a clip.
+    private Transform?[] trackTargets = [];
+    private AnimationClip? trackTargetsClip;
     private string? controllerPath;
 
     public AnimatorController? Controller { get; set; }
@@ -206,19 +210,41 @@ public sealed class Animator : Behaviour
         }
         var time = Math.Min(StateTime, clip.Length);
         var tracks = clip.Tracks;
+        var found = TrackTargets(clip);
         for (var i = 0; i < tracks.Count; i++)
         {
-            var track = tracks[i];
-            if (!targets.TryGetValue(track.Path, out var target))
-            {
-                target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
-                targets[track.Path] = target;
-            }
+            var target = found[i];
             if (target is not null && !target.IsDestroyed)
             {
+                var track = tracks[i];
                 Apply(target, track.Property, track.Evaluate(time));
             }
         }
+    }
+
+    private Transform?[] TrackTargets(AnimationClip current)
+    {
+        if (trackTargetsClip == current)
+        {
+            return trackTargets;
+        }
+        var tracks = current.Tracks;
+        if (trackTargets.Length < tracks.Count)
+        {
+            trackTargets = new Transform?[tracks.Count];
+        }
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var path = tracks[i].Path;
+            if (!targets.TryGetValue(path, out var target))
+            {
+                target = path.Length == 0 ? Transform : Transform.Find(path);
+                targets[path] = target;
+            }
+            trackTargets[i] = target;
+        }
+        trackTargetsClip = current;
+        return trackTargets;
     }
 
     private static void Apply(Transform target, AnimatedProperty property, float value)

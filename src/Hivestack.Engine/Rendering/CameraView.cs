@@ -11,6 +11,9 @@ namespace Hivestack.Engine.Rendering;
 public readonly struct CameraView
 {
     private readonly float tanHalfFov;
+    private readonly float tanHalfFovX;
+    private readonly float cosHalfFov;
+    private readonly float cosHalfFovX;
 
     private CameraView(Vector3 position, Vector3 forward, Vector3 up, float fieldOfView, float near, float far, RectF viewport)
     {
@@ -23,6 +26,9 @@ public readonly struct CameraView
         FarClip = far;
         Viewport = viewport;
         tanHalfFov = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        tanHalfFovX = tanHalfFov * (viewport.Height > 0 ? viewport.Width / viewport.Height : 1);
+        cosHalfFov = 1 / MathF.Sqrt(1 + tanHalfFov * tanHalfFov);
+        cosHalfFovX = 1 / MathF.Sqrt(1 + tanHalfFovX * tanHalfFovX);
         View = Matrix4x4.CreateLookAt(position, position + Forward, Up);
         var aspect = viewport.Height > 0 ? viewport.Width / viewport.Height : 1;
         Projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, MathF.Max(aspect, 1e-4f), near, far);
@@ -109,13 +115,9 @@ public readonly struct CameraView
         {
             return false;
         }
-        var aspect = Viewport.Height > 0 ? Viewport.Width / Viewport.Height : 1;
         // A side plane's distance from the centre is (offset − depth·tan) · cos; the sphere is outside when that exceeds its radius.
-        var tanX = tanHalfFov * aspect;
-        var cosY = 1 / MathF.Sqrt(1 + tanHalfFov * tanHalfFov);
-        var cosX = 1 / MathF.Sqrt(1 + tanX * tanX);
-        return (MathF.Abs(Vector3.Dot(d, Up)) - depth * tanHalfFov) * cosY <= radius
-            && (MathF.Abs(Vector3.Dot(d, Right)) - depth * tanX) * cosX <= radius;
+        return (MathF.Abs(Vector3.Dot(d, Up)) - depth * tanHalfFov) * cosHalfFov <= radius
+            && (MathF.Abs(Vector3.Dot(d, Right)) - depth * tanHalfFovX) * cosHalfFovX <= radius;
     }
 
     /// <summary>Screen pixels one world unit spans at a depth, for things drawn facing the screen there.</summary>

@@ -10,11 +10,11 @@ namespace Hivestack.Engine.Rendering;
 /// </summary>
 public sealed class SceneDrawList
 {
-    private static readonly Comparison<BillboardItem> farthestFirst = static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order);
-
     private readonly List<ScenePass> passes = new(4);
     private readonly List<MeshItem> meshes = new(256);
     private readonly List<BillboardItem> billboards = new(256);
+    private ulong[] sortKeys = new ulong[256];
+    private BillboardItem[] sorted = new BillboardItem[256];
     private int openMeshStart = -1;
     private int openBillboardStart;
 
@@ -61,10 +61,50 @@ public sealed class SceneDrawList
             throw new InvalidOperationException("No scene pass is open.");
         }
         var billboardCount = billboards.Count - openBillboardStart;
-        CollectionsMarshal.AsSpan(billboards).Slice(openBillboardStart, billboardCount).Sort(farthestFirst);
+        SortFarthestFirst(CollectionsMarshal.AsSpan(billboards).Slice(openBillboardStart, billboardCount));
         passes.Add(new ScenePass(view, lighting, clearBackground, top, bottom, openMeshStart, meshes.Count - openMeshStart, openBillboardStart, billboardCount));
         openMeshStart = -1;
         return passes.Count - 1;
+    }
+
+    // Sorts 8-byte keys (depth, then the order added) instead of moving the large items at every swap.
+    private void SortFarthestFirst(Span<BillboardItem> items)
+    {
+        if (items.Length < 2)
+        {
+            return;
+        }
+        if (sortKeys.Length < items.Length)
+        {
+            sortKeys = new ulong[items.Length * 2];
+            sorted = new BillboardItem[items.Length * 2];
+        }
+        var keys = sortKeys.AsSpan(0, items.Length);
+        for (var i = 0; i < items.Length; i++)
+        {
+            keys[i] = ((ulong)FarthestFirstKey(items[i].Depth) << 32) | (uint)i;
+        }
+        keys.Sort();
+        var copy = sorted.AsSpan(0, items.Length);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            copy[i] = items[(int)(uint)keys[i]];
+        }
+        copy.CopyTo(items);
+        copy.Clear();
+    }
+
+    // An unsigned key that orders depths from the largest down; the order added breaks ties, as it did in the items' own order.
+    private static uint FarthestFirstKey(float depth)
+    {
+        if (depth == 0)
+        {
+            // -0 and +0 are one depth: the order added decides between them.
+            depth = 0;
+        }
+        var bits = BitConverter.SingleToUInt32Bits(depth);
+        var ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return ~ascending;
     }
 
     public void Clear()

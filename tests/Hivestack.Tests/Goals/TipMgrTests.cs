@@ -7,10 +7,10 @@ using Xunit;
 
 namespace Hivestack.Tests.Goals;
 
-/// <summary>The rhythm of the tip panel on the headless host with the shipped tip tables.</summary>
+/// <summary>The rhythm of the tip panel on the headless host with the shipped tip tables; the offers are logic, so the views stay off.</summary>
 public sealed class TipMgrTests : IDisposable
 {
-    private EconomyGame game = new();
+    private EconomyGame game = new(views: false);
     private readonly List<TipInfo> shown = [];
 
     public TipMgrTests() => Listen();
@@ -31,7 +31,7 @@ public sealed class TipMgrTests : IDisposable
     public void The_first_gift_is_cash_at_130_s_whatever_the_draw(int seed)
     {
         game.Dispose();
-        game = new EconomyGame(seed: seed);
+        game = new EconomyGame(seed: seed, views: false);
         Listen();
 
         game.Host.RunFor(129.9, 0.1f);
