@@ -22,7 +22,7 @@ namespace BalanceSim;
 /// finished missions; the break-taker also takes every flying reward and skips countdowns
 /// whenever a sponsor break is ready.
 /// </summary>
-public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
+public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks, bool awayMostOfTheTime = false)
 {
     private const int MAX_BUYS_PER_THINK = 200;
     private const double SAVING_SECONDS = 120;
@@ -148,14 +148,16 @@ public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
     /// <summary>
     /// CEOs are hired and levelled with the diamonds beyond those kept for the next prestige
     /// of the world's strongest floor: that doubling is worth more than a CEO's few per cent.
+    /// A player who is away most of the hour hires first, while no CEO pays for time away yet.
     /// </summary>
-    private static void HireAndLevelCeos()
+    private void HireAndLevelCeos()
     {
         var ceos = CEOMgr.Instance;
         var strongest = WorldFactories().SelectMany(static f => f.FloorDic.Values)
             .Where(static f => f.State == FloorState.Unlock && !f.IsPrestigeMax())
             .MaxBy(static f => f.GetPerSecondIncome());
-        var spare = Currency.Diamond - (strongest?.GetPrestigeDiamondCost() ?? 0);
+        var keep = awayMostOfTheTime && CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayProfit) <= 0 ? 0 : strongest?.GetPrestigeDiamondCost() ?? 0;
+        var spare = Currency.Diamond - keep;
         if (ceos.HasCEOLock() && ceos.GetHireCost(0) <= spare)
         {
             ceos.RandomHire(false);
