@@ -17,10 +17,10 @@ namespace BalanceSim;
 /// <summary>
 /// One simulated player's choices, made through the calls the game's buttons make: collect
 /// every factory, open finished countdowns, buy what pays back soonest (waiting for it when it
-/// is the next floor), hire and level CEOs with diamonds, prestige a floor once the whole
-/// factory is at the top level, walk on to the next factory and through the portal, collect
-/// finished missions; the break-taker also takes every flying reward and skips countdowns
-/// whenever a sponsor break is ready.
+/// is the next floor), prestige the strongest floor at the top level when rebuilding it pays
+/// back as soon, hire and level CEOs with the diamonds it does not keep for that, walk on to
+/// the next factory and through the portal, collect finished missions; the break-taker also
+/// takes every flying reward and skips countdowns whenever a sponsor break is ready.
 /// </summary>
 public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks, bool awayMostOfTheTime = false)
 {
