@@ -124,6 +124,21 @@ public static class ReportWriter
             md.AppendLine(CultureInfo.InvariantCulture, $"| {r.Kind} | {ratios.Count} | {median:0.#} | {ratios.Count(static x => x <= 5)} |");
         }
 
+        md.AppendLine().AppendLine("## Prestige").AppendLine();
+        md.AppendLine("Prestiges of each factory's floors (factories 1 to 12), and prestige's share of the income (1 − income without it / income) over the samples: median and mean.").AppendLine();
+        md.AppendLine("| player | prestiges per factory | factories without one | median share, first 2 h | mean share, first 2 h | median share, whole run | mean share, whole run |");
+        md.AppendLine("|---|---|---|---|---|---|---|");
+        foreach (var r in results)
+        {
+            var perFactory = Enumerable.Range(1, 12).Select(f => r.Purchases.Count(p => p.PrestigedFloor is { } floor && (floor - 1) / 10 + 1 == f)).ToList();
+            var reached = Enumerable.Range(1, 12).Where(f => f == 1 || r.MilestoneAt(string.Create(CultureInfo.InvariantCulture, $"factory {f}")) is not null).ToList();
+            var early = r.Samples.Where(static s => s.Seconds <= TWO_HOURS).Select(static s => s.PrestigeShare).Order().ToList();
+            var all = r.Samples.Select(static s => s.PrestigeShare).Order().ToList();
+            static string Median(List<double> xs) => xs.Count == 0 ? "" : xs[xs.Count / 2].ToString("0%", CultureInfo.InvariantCulture);
+            static string Mean(List<double> xs) => xs.Count == 0 ? "" : xs.Average().ToString("0%", CultureInfo.InvariantCulture);
+            md.AppendLine(CultureInfo.InvariantCulture, $"| {r.Kind} | {string.Join(' ', perFactory)} | {reached.Count(f => perFactory[f - 1] == 0)} of {reached.Count} reached | {Median(early)} | {Mean(early)} | {Median(all)} | {Mean(all)} |");
+        }
+
         var casual = results.FirstOrDefault(static r => r.Sessions.Count > 0);
         if (casual is not null)
         {

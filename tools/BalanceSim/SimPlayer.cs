@@ -17,12 +17,12 @@ namespace BalanceSim;
 /// <summary>
 /// One simulated player's choices, made through the calls the game's buttons make: collect
 /// every factory, open finished countdowns, buy what pays back soonest (waiting for it when it
-/// is the next floor), hire and level CEOs with diamonds, prestige a floor once the whole
-/// factory is at the top level, walk on to the next factory and through the portal, collect
-/// finished missions; the break-taker also takes every flying reward and skips countdowns
-/// whenever a sponsor break is ready.
+/// is the next floor), prestige the strongest floor at the top level when rebuilding it pays
+/// back as soon, hire and level CEOs with the diamonds it does not keep for that, walk on to
+/// the next factory and through the portal, collect finished missions; the break-taker also
+/// takes every flying reward and skips countdowns whenever a sponsor break is ready.
 /// </summary>
-public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
+public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks, bool awayMostOfTheTime = false)
 {
     private const int MAX_BUYS_PER_THINK = 200;
     private const double SAVING_SECONDS = 120;
@@ -63,7 +63,6 @@ public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
             Buy(best);
             CollectAll();
         }
-        PrestigeWhenStuck();
         WalkOn();
     }
 
@@ -146,15 +145,26 @@ public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
         }
     }
 
-    private static void HireAndLevelCeos()
+    /// <summary>
+    /// CEOs are hired and levelled with the diamonds beyond those kept for the next prestige
+    /// of the world's strongest floor: that doubling is worth more than a CEO's few per cent.
+    /// A player who is away most of the hour hires first, while no CEO pays for time away yet.
+    /// </summary>
+    private void HireAndLevelCeos()
     {
         var ceos = CEOMgr.Instance;
-        if (ceos.HasCEOLock() && ceos.CanHire(0))
+        var strongest = WorldFactories().SelectMany(static f => f.FloorDic.Values)
+            .Where(static f => f.State == FloorState.Unlock && !f.IsPrestigeMax())
+            .MaxBy(static f => f.GetPerSecondIncome());
+        var keep = awayMostOfTheTime && CEOMgr.Instance.GetTypeAddition(CEOSkillType.AwayProfit) <= 0 ? 0 : strongest?.GetPrestigeDiamondCost() ?? 0;
+        var spare = Currency.Diamond - keep;
+        if (ceos.HasCEOLock() && ceos.GetHireCost(0) <= spare)
         {
             ceos.RandomHire(false);
+            return;
         }
         var next = ceos.InfoList.Where(static c => c.Lv > 0 && !c.IsMax()).OrderBy(static c => c.GetCost()).FirstOrDefault();
-        if (next is not null && next.CanUpgrade())
+        if (next is not null && next.GetCost() <= spare)
         {
             next.Upgrade(false);
         }
@@ -164,11 +174,11 @@ public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
     /// The option that pays back soonest among those the cash of the next <see cref="SAVING_SECONDS"/>
     /// would buy: the player saves for it (buys nothing else) when it is not affordable yet.
     /// </summary>
-    private static PurchaseOption? BestOption()
+    private PurchaseOption? BestOption()
     {
         var reach = Currency.Gold + Factories.FactorysPerSecondIncome * SAVING_SECONDS;
         PurchaseOption? best = null;
-        foreach (var option in LevelOptions().Concat(ResearchOptions()).Concat(NextFloorOption()))
+        foreach (var option in LevelOptions().Concat(ResearchOptions()).Concat(NextFloorOption()).Append(PrestigeOption()).OfType<PurchaseOption>())
         {
             if (option.Cost <= reach && (best is null || option.Payback < best.Payback))
             {
@@ -286,43 +296,50 @@ public sealed class SimPlayer(SimGame game, SimResult result, bool takesBreaks)
             });
     }
 
-    /// <summary>Once every open floor of the current factory is at the top level, the lowest one is reset, for a break or for diamonds.</summary>
-    private void PrestigeWhenStuck()
+    /// <summary>
+    /// The prestige a thinking player would weigh: of the floors at the top level that can be
+    /// reset (for a ready break, or for the diamonds held), the one whose doubling adds the most
+    /// income. It adds that floor's income once its 24 levels are bought again at twice the
+    /// price, and that price is what it costs: the player holds it before it resets and buys
+    /// the floor back to the top level at once.
+    /// </summary>
+    private PurchaseOption? PrestigeOption()
     {
-        var factory = Factories.GetCurrentFactory();
-        if (factory is null)
-        {
-            return;
-        }
-        var open = factory.FloorDic.Values.Where(static f => f.State == FloorState.Unlock).ToList();
-        if (open.Count == 0 || open.Any(static f => !f.IsMax()))
-        {
-            return;
-        }
-        var floor = open.Where(static f => !f.IsPrestigeMax()).OrderBy(static f => f.GetPerSecondIncome()).FirstOrDefault();
+        var breakReady = takesBreaks && !BreakOnScreen() && AdManager.Instance.IsRewardADReady();
+        var diamonds = Currency.Diamond;
+        var floor = WorldFactories().SelectMany(static f => f.FloorDic.Values)
+            .Where(f => f.State == FloorState.Unlock && f.IsMax() && !f.IsPrestigeMax() && (breakReady || f.GetPrestigeDiamondCost() <= diamonds))
+            .MaxBy(static f => f.GetPerSecondIncome());
         if (floor is null)
         {
-            return;
+            return null;
         }
-        var before = Factories.FactorysPerSecondIncome;
-        var done = false;
-        if (takesBreaks && !BreakOnScreen() && AdManager.Instance.IsRewardADReady())
+        var income = floor.GetPerSecondIncome();
+        var perLevel = floor.GetUpgradeCost() / floor.Level;
+        var rebuild = 2 * perLevel * (FactoryInfo.MAX_FLOOR_LEVEL - 1) * FactoryInfo.MAX_FLOOR_LEVEL / 2;
+        var target = floor;
+        return new PurchaseOption(
+            string.Create(CultureInfo.InvariantCulture, $"prestige floor {floor.FloorID} to stage {floor.PrestigeLv + 1}"),
+            rebuild,
+            income,
+            () => Prestige(target, breakReady));
+    }
+
+    private bool Prestige(FloorInfo floor, bool withBreak)
+    {
+        if (withBreak && RewardedAd.Show(RewardedAd.PRESTIGE, floor.PrestigeUpgrade))
         {
-            done = RewardedAd.Show(RewardedAd.PRESTIGE, floor.PrestigeUpgrade);
-            if (done)
-            {
-                result.Breaks++;
-            }
+            result.Breaks++;
         }
-        else
+        else if (!floor.TryPrestigeForDiamonds())
         {
-            done = floor.TryPrestigeForDiamonds();
+            return false;
         }
-        if (done)
+        result.Prestiges++;
+        while (floor.TryUpgrade())
         {
-            result.Prestiges++;
-            result.Purchases.Add(new Purchase(game.Seconds, string.Create(CultureInfo.InvariantCulture, $"prestige floor {floor.FloorID}"), 0, before, before));
         }
+        return true;
     }
 
     /// <summary>A finished factory leads to the next one; a finished world, through the portal, to the next world.</summary>

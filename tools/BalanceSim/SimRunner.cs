@@ -25,7 +25,7 @@ public sealed class SimRunner
     {
         var result = new SimResult(kind, seed);
         using var game = new SimGame(seed, resources);
-        var player = new SimPlayer(game, result, kind == SimPlayerKind.KeenBreaks);
+        var player = new SimPlayer(game, result, kind == SimPlayerKind.KeenBreaks, kind == SimPlayerKind.Casual);
         var runner = new SimRunner();
         var nextSample = 0.0;
         var nextReport = HOUR;

@@ -42,10 +42,12 @@ public sealed class BonusConsumerTests : IDisposable
         EconomyGame.Floor(1).UpgradeSuccess();
         var sum = FactoryMgr.Instance.FactorysPerSecondIncome;
 
+        var factor = 1 + 3 * (double)Hivestack.RefData.Refs.RefUpgrade.GetRef(2)!.Profit;
+
         SetResearch(2, 3);
 
-        Assert.Equal(26.0, EconomyGame.Floor(1).gain, 4);
-        Assert.Equal(sum * 1.3, FactoryMgr.Instance.FactorysPerSecondIncome, 4);
+        Assert.Equal(20.0 * factor, EconomyGame.Floor(1).gain, 4);
+        Assert.Equal(sum * factor, FactoryMgr.Instance.FactorysPerSecondIncome, 4);
     }
 
     [Fact]

@@ -233,11 +233,12 @@ public sealed class FloorUnlockTests : IDisposable
     }
 
     [Theory]
-    [InlineData(25, 0, 10.0, true)]
-    [InlineData(25, 1, 19.0, false)]
+    [InlineData(25, 0, 1.0, true)]
+    [InlineData(25, 2, 3.0, true)]
+    [InlineData(25, 1, 1.0, false)]
     [InlineData(24, 0, 100.0, false)]
     [InlineData(25, 3, 1000.0, false)]
-    public void Prestige_can_be_bought_with_diamonds_at_10_a_stage_without_a_break(int level, int stage, double diamonds, bool resets)
+    public void Prestige_can_be_bought_with_diamonds_at_one_a_stage_without_a_break(int level, int stage, double diamonds, bool resets)
     {
         var floor = EconomyGame.Floor(3);
         floor.PrestigeLv = stage;
@@ -248,6 +249,6 @@ public sealed class FloorUnlockTests : IDisposable
 
         Assert.Equal(resets, floor.TryPrestigeForDiamonds());
 
-        Assert.Equal(resets ? (1, stage + 1, diamonds - 10 * (stage + 1)) : (level, stage, diamonds), (floor.Level, floor.PrestigeLv, Currency.Diamond));
+        Assert.Equal(resets ? (1, stage + 1, diamonds - (stage + 1)) : (level, stage, diamonds), (floor.Level, floor.PrestigeLv, Currency.Diamond));
     }
 }

@@ -15,7 +15,7 @@ namespace Hivestack.Economy.Floors;
 public sealed partial class FloorInfo
 {
     private const int SKIP_DIAMONDS_PER_MINUTE = 5;
-    private const int PRESTIGE_DIAMONDS_PER_STAGE = 10;
+    private const int PRESTIGE_DIAMONDS_PER_STAGE = 1;
 
     /// <summary>The first floor of any factory: it opens by itself when its countdown ends.</summary>
     public bool IsFreeFloor() => FloorID % MAX_FLOOR_COUNT == 1;
@@ -170,7 +170,7 @@ public sealed partial class FloorInfo
     /// <summary>The n-th floor of a factory can be reset n times.</summary>
     public bool IsPrestigeMax() => PrestigeLv >= GetFloorID();
 
-    /// <summary>Diamonds for the next prestige stage without a sponsor break: 10 per stage.</summary>
+    /// <summary>Diamonds for the next prestige stage without a sponsor break: one per stage, so the n-th reset costs n.</summary>
     public double GetPrestigeDiamondCost() => PRESTIGE_DIAMONDS_PER_STAGE * (PrestigeLv + 1);
 
     /// <summary>Pays the next stage's diamonds and resets the floor; false (and nothing changes) when the floor is not at the top level, is at its last stage or the diamonds are short.</summary>

@@ -189,7 +189,7 @@ public sealed class CEOWindowTests : IDisposable
     [InlineData(2, 0, "Upgrade cost of floors 1 to 5 +0%\nCountdown of a new factory +0%")]
     [InlineData(2, 3, "Upgrade cost of floors 1 to 5 -6%\nCountdown of a new factory -12%")]
     [InlineData(9, 3, "Upgrade cost of floors 6 to 10 -9%\nCountdown of a new floor -9%\nIncome of every floor +15%")]
-    [InlineData(8, 5, "Offline time +{2} min\nCountdown of a new floor -20%")]
+    [InlineData(8, 5, "Offline time +{2} min\nOffline earnings +{3%}%")]
     public void TheSkillTextGivesEachSkillsBonusAtTheCurrentLevelOneLineEach(int ceoIndex, int level, string pattern)
     {
         var expected = System.Text.RegularExpressions.Regex.Replace(pattern, @"\{(\d+)(%?)\}", m =>
