@@ -8,34 +8,48 @@ namespace Hivestack.Engine.Desktop;
 /// One font system per font file, found by resource path without extension
 /// ("Fonts/Display" is Fonts/Display.ttf under the resource root). A font system
 /// renders its file at any size and keeps the glyphs it made, plain and as outlines
-/// (<see cref="OutlineGlyphs"/>), in one atlas. A missing font is
+/// (<see cref="OutlineGlyphs"/>), in one atlas. A size within <see cref="CLOSE_ENOUGH"/>
+/// of one already made is drawn with that one, scaled: texts on world canvases change size
+/// a little every frame the camera or they move, and a font made for each of those sizes
+/// would rasterise its glyphs again, fill the atlas and allocate every frame. A missing font is
 /// reported once and then drawn as nothing.
 /// </summary>
 internal sealed class FontCache(IResourceProvider provider) : IDisposable
 {
     private static readonly string[] extensions = [".ttf", ".otf"];
 
-    private readonly Dictionary<string, FontSystem?> systems = new(StringComparer.Ordinal);
+    /// <summary>How far, as a fraction of the size asked for, a font already made may be and still be drawn scaled.</summary>
+    public const float CLOSE_ENOUGH = 0.01f;
 
-    public SpriteFontBase? Get(string fontPath, float size)
+    private readonly Dictionary<string, Sizes?> systems = new(StringComparer.Ordinal);
+
+    /// <summary>The font to draw a text of this size with, and the scale that makes its glyphs that size.</summary>
+    public SpriteFontBase? Get(string fontPath, float size, out float scale)
     {
-        if (size <= 0)
+        scale = 1;
+        if (!(size > 0))
         {
             return null;
         }
-        if (!systems.TryGetValue(fontPath, out var system))
+        if (!systems.TryGetValue(fontPath, out var sizes))
         {
-            system = Load(fontPath);
-            systems[fontPath] = system;
+            sizes = Load(fontPath) is { } system ? new Sizes(system) : null;
+            systems[fontPath] = sizes;
         }
-        return system?.GetFont(size);
+        if (sizes is null)
+        {
+            return null;
+        }
+        var made = sizes.Nearest(size);
+        scale = size / made;
+        return sizes.System.GetFont(made);
     }
 
     public void Dispose()
     {
-        foreach (var system in systems.Values)
+        foreach (var sizes in systems.Values)
         {
-            system?.Dispose();
+            sizes?.System.Dispose();
         }
         systems.Clear();
     }
@@ -67,5 +81,39 @@ internal sealed class FontCache(IResourceProvider provider) : IDisposable
         }
         Log.Error($"Font {fontPath} not found (looked for {string.Join(" and ", extensions.Select(e => fontPath + e))} under the resources); its texts are not drawn.");
         return null;
+    }
+
+    /// <summary>A font system and the sizes made of it so far, smallest first.</summary>
+    private sealed class Sizes(FontSystem system)
+    {
+        private readonly List<float> made = [];
+
+        public FontSystem System { get; } = system;
+
+        /// <summary>The made size closest to <paramref name="size"/> if it is close enough; else <paramref name="size"/>, now made.</summary>
+        public float Nearest(float size)
+        {
+            var index = made.BinarySearch(size);
+            if (index >= 0)
+            {
+                return size;
+            }
+            index = ~index;
+            var best = float.NaN;
+            if (index < made.Count)
+            {
+                best = made[index];
+            }
+            if (index > 0 && (float.IsNaN(best) || size - made[index - 1] < best - size))
+            {
+                best = made[index - 1];
+            }
+            if (!float.IsNaN(best) && MathF.Abs(best - size) <= size * CLOSE_ENOUGH)
+            {
+                return best;
+            }
+            made.Insert(index, size);
+            return size;
+        }
     }
 }

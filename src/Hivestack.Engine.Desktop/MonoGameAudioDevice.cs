@@ -38,13 +38,14 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
             return;
         }
         opened = true;
+        var silentOutput = OpenAlSilentOutput.ChooseWhereNothingIsHeard();
         try
         {
             SoundEffect.Initialize();
             IsAvailable = true;
             var output = OpenAlNative.CurrentDeviceName() ?? "an unnamed device";
             Log.Info(SoundHardware.SeemsMissing()
-                ? $"Audio: no sound card or sound server on this machine; the game runs silent (OpenAL plays to {output})"
+                ? $"Audio: no sound card or sound server on this machine; the game runs silent (OpenAL plays to {output}{(silentOutput ? ", its null output" : "")})"
                 : $"Audio: on (OpenAL, {output})");
         }
         catch (Exception e) when (IsNoAudio(e))

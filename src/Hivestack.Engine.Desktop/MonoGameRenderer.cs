@@ -248,7 +248,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         {
             return;
         }
-        var font = fonts.Get(command.FontPath, command.FontSize);
+        var font = fonts.Get(command.FontPath, command.FontSize, out var scale);
         if (font is null)
         {
             return;
@@ -257,39 +257,41 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         var x = rect.X;
         if (command.Align != TextAlign.Left)
         {
-            var width = font.MeasureString(command.Text).X;
+            var width = font.MeasureString(command.Text).X * scale;
             x += command.Align == TextAlign.Center ? (rect.Width - width) / 2 : rect.Width - width;
         }
         if (!edge)
         {
-            DrawGlyphs(spriteBatch, font, command, x, rect.Y, command.Color, FontSystemEffect.None, 0);
+            DrawGlyphs(spriteBatch, font, scale, command, x, rect.Y, command.Color, FontSystemEffect.None, 0);
             return;
         }
         var style = command.Style;
         if (style.HasShadow)
         {
-            DrawGlyphs(spriteBatch, font, command, x + style.ShadowOffset.X, rect.Y + style.ShadowOffset.Y, style.ShadowColor, FontSystemEffect.None, 0);
+            DrawGlyphs(spriteBatch, font, scale, command, x + style.ShadowOffset.X, rect.Y + style.ShadowOffset.Y, style.ShadowColor, FontSystemEffect.None, 0);
         }
         if (style.HasOutline)
         {
             // An outline's bitmap is padded by the effect amount on every side and placed where the plain glyph's corner is.
-            var amount = OutlineGlyphs.EffectAmount(style.OutlineWidth);
-            DrawGlyphs(spriteBatch, font, command, x - amount, rect.Y - amount, style.OutlineColor, FontSystemEffect.Stroked, amount);
+            var amount = OutlineGlyphs.EffectAmount(style.OutlineWidth / scale);
+            DrawGlyphs(spriteBatch, font, scale, command, x - amount * scale, rect.Y - amount * scale, style.OutlineColor, FontSystemEffect.Stroked, amount);
         }
     }
 
-    private static void DrawGlyphs(SpriteBatch spriteBatch, SpriteFontBase font, in DrawCommand command, float x, float y, EngineColor color,
+    private static void DrawGlyphs(SpriteBatch spriteBatch, SpriteFontBase font, float scale, in DrawCommand command, float x, float y, EngineColor color,
         FontSystemEffect effect, int effectAmount)
     {
+        var scaling = new XnaVector2(scale, scale);
         if (command.Rotation != 0)
         {
             var turned = Turn(new XnaVector2(x, y), command);
-            spriteBatch.DrawString(font, command.Text, turned, Premultiplied(color), rotation: command.Rotation, effect: effect, effectAmount: effectAmount);
+            spriteBatch.DrawString(font, command.Text, turned, Premultiplied(color), rotation: command.Rotation, scale: scaling, effect: effect,
+                effectAmount: effectAmount);
             return;
         }
         // Whole pixels keep the glyphs crisp.
         var position = new XnaVector2(MathF.Round(x), MathF.Round(y));
-        spriteBatch.DrawString(font, command.Text, position, Premultiplied(color), effect: effect, effectAmount: effectAmount);
+        spriteBatch.DrawString(font, command.Text, position, Premultiplied(color), scale: scaling, effect: effect, effectAmount: effectAmount);
     }
 
     private void Begin2D(SpriteBatch spriteBatch) =>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using FontStashSharp;
 
 namespace Hivestack.Engine.Desktop;
@@ -11,6 +12,8 @@ namespace Hivestack.Engine.Desktop;
 /// </summary>
 internal static class OutlineGlyphs
 {
+    private static readonly ConcurrentDictionary<int, (int Dx, int Dy, float Weight)[]> pens = new();
+
     /// <summary>The effect amount that asks for an outline of this many pixels.</summary>
     public static int EffectAmount(float width) => Math.Max(1, (int)MathF.Round(width * 2));
 
@@ -27,7 +30,7 @@ internal static class OutlineGlyphs
             }
             return;
         }
-        var pen = Pen(options.EffectAmount / 2f);
+        var pen = pens.GetOrAdd(options.EffectAmount, static amount => Pen(amount / 2f));
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -49,7 +52,7 @@ internal static class OutlineGlyphs
     }
 
     /// <summary>The pen's pixels and how much of each it covers: a disc with a one-pixel soft edge.</summary>
-    private static List<(int Dx, int Dy, float Weight)> Pen(float radius)
+    private static (int Dx, int Dy, float Weight)[] Pen(float radius)
     {
         var reach = (int)MathF.Ceiling(radius + 0.5f);
         var pen = new List<(int, int, float)>((2 * reach + 1) * (2 * reach + 1));
@@ -64,6 +67,6 @@ internal static class OutlineGlyphs
                 }
             }
         }
-        return pen;
+        return [.. pen];
     }
 }
