@@ -113,7 +113,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         }
     }
 
-    public void PlayOneShot(AudioClip clip, float volume)
+    public void PlayOneShot(AudioClip clip, float volume, float pitch = 0f)
     {
         var effect = EffectOf(clip);
         if (effect is null)
@@ -123,7 +123,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         try
         {
             // False when every pooled voice is busy; the sound is then skipped.
-            _ = effect.Play(Math.Clamp(volume, 0f, 1f), 0f, 0f);
+            _ = effect.Play(Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, -1f, 1f), 0f);
         }
         catch (Exception e) when (IsNoAudio(e))
         {

@@ -22,6 +22,9 @@ public interface IAudioDevice : IDisposable
     /// <summary>Changes the volume (0–1) of a voice that is playing.</summary>
     void SetVolume(int voice, float volume);
 
-    /// <summary>Plays the clip once at <paramref name="volume"/>, over whatever else is playing.</summary>
-    void PlayOneShot(AudioClip clip, float volume);
+    /// <summary>
+    /// Plays the clip once at <paramref name="volume"/>, over whatever else is playing, shifted by
+    /// <paramref name="pitch"/> octaves (−1 to 1, 0 as recorded; the clip plays faster as it goes up).
+    /// </summary>
+    void PlayOneShot(AudioClip clip, float volume, float pitch = 0f);
 }

@@ -47,10 +47,10 @@ public sealed class RecordingAudioDevice : IAudioDevice
         }
     }
 
-    public void PlayOneShot(AudioClip clip, float volume)
+    public void PlayOneShot(AudioClip clip, float volume, float pitch = 0f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        Record(clip, volume, loop: false, oneShot: true);
+        Record(clip, volume, loop: false, oneShot: true, pitch);
     }
 
     /// <summary>Forgets what was recorded so far; voices that are playing keep playing.</summary>
@@ -64,9 +64,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
         }
     }
 
-    private AudioPlayback Record(AudioClip clip, float volume, bool loop, bool oneShot)
+    private AudioPlayback Record(AudioClip clip, float volume, bool loop, bool oneShot, float pitch = 0f)
     {
-        var playback = new AudioPlayback(++lastVoice, clip, volume, loop, oneShot, Time.RealTimeSinceStart);
+        var playback = new AudioPlayback(++lastVoice, clip, volume, loop, oneShot, Time.RealTimeSinceStart) { Pitch = pitch };
         playbacks.Add(playback);
         return playback;
     }
