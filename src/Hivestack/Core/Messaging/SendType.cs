@@ -200,4 +200,16 @@ public enum SendType
 
     /// <summary>int factory id.</summary>
     ClickCollectFactory = 66,
+
+    /// <summary>string name of the window that opened (sent by WindowMgr).</summary>
+    WindowOpened = 67,
+
+    /// <summary>(empty) a sector of the turning wheel passed the pointer (sent by SpinWindow).</summary>
+    SpinWheelTick = 68,
+
+    /// <summary>(empty) the wheel came to rest on its prize (sent by SpinWindow).</summary>
+    SpinWheelStop = 69,
+
+    /// <summary>int whole seconds the sponsor card's countdown now shows (sent by SponsorCardView).</summary>
+    SponsorCountdown = 70,
 }
