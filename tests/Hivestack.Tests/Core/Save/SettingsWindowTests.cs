@@ -63,6 +63,8 @@ public sealed class SettingsWindowTests : IDisposable
 
     private void AssertApplied(float musicVolume, float soundVolume)
     {
+        // Music that comes back fades in.
+        game.Wait(SoundMgr.FADE_SECONDS + 0.1f);
         Assert.Equal(musicVolume, SoundMgr.Instance.BgSource.Volume, 1e-6f);
         Assert.Equal(soundVolume, SoundMgr.Instance.SoundSource.Volume, 1e-6f);
         Assert.Equal("1.5e18", ToolMgr.Instance.ACNum(1.5e18, false, 3));
