@@ -24,6 +24,8 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
 
     public bool IsAvailable { get; private set; }
 
+    public int SoundingCount => IsAvailable && !disposed ? OpenAlNative.PlayingSources() : 0;
+
     /// <summary>A device that stays silent until <see cref="Open"/> starts the sound system.</summary>
     public static MonoGameAudioDevice Unopened() => new();
 

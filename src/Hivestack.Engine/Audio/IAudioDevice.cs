@@ -10,6 +10,9 @@ public interface IAudioDevice : IDisposable
     /// <summary>False when there is no sound output and everything is accepted silently.</summary>
     bool IsAvailable { get; }
 
+    /// <summary>How many sounds, voices and one-shots alike, the output itself reports as playing now.</summary>
+    int SoundingCount { get; }
+
     /// <summary>Starts <paramref name="clip"/> from its beginning; returns the voice, never 0.</summary>
     int Start(AudioClip clip, float volume, bool loop);
 

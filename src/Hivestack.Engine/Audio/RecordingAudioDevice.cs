@@ -15,6 +15,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public bool IsAvailable => true;
 
+    public int SoundingCount => playbacks.Count(p => p.StoppedAt is null && Sounding(p));
+
     /// <summary>Every start in order, voices and one-shots alike.</summary>
     public IReadOnlyList<AudioPlayback> Playbacks => playbacks;
 

@@ -36,6 +36,7 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
     private float musicGain;
     private string? nextMusic;
     private bool reportWhenPlaying;
+    private bool reportWhenSilent;
 
     public AudioSource SoundSource => soundSource ??= CreateSource(SOUND_OBJECT, loop: false);
 
@@ -124,6 +125,8 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
             {
                 nextMusic = null;
                 BgSource.Stop();
+                reportWhenPlaying = false;
+                reportWhenSilent = true;
                 Log.Info("Music: stopped, muted");
             }
             else if (CurrentMusic is { } track)
@@ -153,11 +156,16 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
             StartMusic(next);
         }
         ApplyMusicVolume();
-        // Said once the audio device itself reports the voice as sounding, not merely asked to play.
-        if (reportWhenPlaying && BgSource.IsPlaying)
+        // Said once the audio device itself reports the music as sounding, or as quiet, not merely asked to.
+        if (reportWhenPlaying && BgSource.IsPlaying && Audio.Device.SoundingCount > 0)
         {
             reportWhenPlaying = false;
             Log.Info($"Music: {CurrentMusic} playing");
+        }
+        if (reportWhenSilent && !BgSource.IsPlaying && Audio.Device.SoundingCount == 0)
+        {
+            reportWhenSilent = false;
+            Log.Info("Music: silent, the audio device plays nothing");
         }
     }
 
@@ -181,6 +189,7 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
         ApplyMusicVolume();
         BgSource.Play();
         reportWhenPlaying = true;
+        reportWhenSilent = false;
     }
 
     private void ApplyMusicVolume() => BgSource.Volume = musicMuted ? 0f : musicVolume * musicGain;
