@@ -48,9 +48,6 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
     /// <summary>Whether the game falls quiet while its window is in the background.</summary>
     public bool QuietInBackground { get; set; } = true;
 
-    /// <summary>The share of the music volume the fades let through now, 0 to 1.</summary>
-    public float MusicGain => musicGain;
-
     private bool Hushed => QuietInBackground && inBackground;
 
     /// <summary>
@@ -192,7 +189,15 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
         reportWhenSilent = false;
     }
 
-    private void ApplyMusicVolume() => BgSource.Volume = musicMuted ? 0f : musicVolume * musicGain;
+    private void ApplyMusicVolume()
+    {
+        var volume = musicMuted ? 0f : musicVolume * musicGain;
+        // Told to the device only when it changes, not on every frame of steady music.
+        if (volume != BgSource.Volume)
+        {
+            BgSource.Volume = volume;
+        }
+    }
 
     private AudioSource CreateSource(string objectName, bool loop)
     {
