@@ -15,9 +15,9 @@ namespace Hivestack.UI.Windows;
 /// <summary>
 /// The settings, opened by the HUD's gear: music and sound volume with their switches, whether
 /// the game falls quiet while its window is in the background, how numbers are written, full
-/// screen, the save code's export and import, the save's backups
-/// with a restore button each, the hard reset, and the game's version and save folder. Every
-/// choice is saved and applied as it is made; what replaces the save asks first.
+/// screen, the save code's export and import, the save's backups with a restore button each,
+/// the hard reset, and the game's version and save folder. Every choice is saved and applied
+/// as it is made; what replaces the save asks first.
 /// </summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
 {
