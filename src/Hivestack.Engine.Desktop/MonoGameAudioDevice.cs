@@ -40,13 +40,14 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
             return;
         }
         opened = true;
+        var silentOutput = SoundHardware.PreferSilentOutput();
         try
         {
             SoundEffect.Initialize();
             IsAvailable = true;
             var output = OpenAlNative.CurrentDeviceName() ?? "an unnamed device";
-            Log.Info(SoundHardware.SeemsMissing()
-                ? $"Audio: no sound card or sound server on this machine; the game runs silent (OpenAL plays to {output})"
+            Log.Info(silentOutput || SoundHardware.SeemsMissing()
+                ? $"Audio: no sound card or sound server on this machine; the game runs silent (OpenAL plays to {output}{(silentOutput ? ", its silent output" : "")})"
                 : $"Audio: on (OpenAL, {output})");
         }
         catch (Exception e) when (IsNoAudio(e))
