@@ -24,6 +24,8 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
 
     public bool IsAvailable { get; private set; }
 
+    public int SoundingCount => IsAvailable && !disposed ? OpenAlNative.PlayingSources() : 0;
+
     /// <summary>A device that stays silent until <see cref="Open"/> starts the sound system.</summary>
     public static MonoGameAudioDevice Unopened() => new();
 
@@ -38,14 +40,14 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
             return;
         }
         opened = true;
-        var silentOutput = OpenAlSilentOutput.ChooseWhereNothingIsHeard();
+        var silentOutput = SoundHardware.PreferSilentOutput();
         try
         {
             SoundEffect.Initialize();
             IsAvailable = true;
             var output = OpenAlNative.CurrentDeviceName() ?? "an unnamed device";
-            Log.Info(SoundHardware.SeemsMissing()
-                ? $"Audio: no sound card or sound server on this machine; the game runs silent (OpenAL plays to {output}{(silentOutput ? ", its null output" : "")})"
+            Log.Info(silentOutput || SoundHardware.SeemsMissing()
+                ? $"Audio: no sound card or sound server on this machine; the game runs silent (OpenAL plays to {output}{(silentOutput ? ", its silent output" : "")})"
                 : $"Audio: on (OpenAL, {output})");
         }
         catch (Exception e) when (IsNoAudio(e))
@@ -114,7 +116,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         }
     }
 
-    public void PlayOneShot(AudioClip clip, float volume)
+    public void PlayOneShot(AudioClip clip, float volume, float pitch = 0f)
     {
         var effect = EffectOf(clip);
         if (effect is null)
@@ -124,7 +126,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         try
         {
             // False when every pooled voice is busy; the sound is then skipped.
-            _ = effect.Play(Math.Clamp(volume, 0f, 1f), 0f, 0f);
+            _ = effect.Play(Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, -1f, 1f), 0f);
         }
         catch (Exception e) when (IsNoAudio(e))
         {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Hivestack.Engine.Desktop;
 
 /// <summary>
@@ -7,6 +9,32 @@ namespace Hivestack.Engine.Desktop;
 /// </summary>
 internal static class SoundHardware
 {
+    private const string DRIVERS_VARIABLE = "ALSOFT_DRIVERS";
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetEnvFunction([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+
+    /// <summary>
+    /// Where nothing can be heard, sends OpenAL Soft to its own silent output, which keeps time
+    /// while it mixes; ALSA's null device takes samples as fast as they come and keeps a
+    /// processor busy for nothing. A driver list the user chose is left alone. Call before the sound system starts.
+    /// </summary>
+    /// <returns>Whether the silent output was chosen.</returns>
+    public static bool PreferSilentOutput()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(DRIVERS_VARIABLE) is not null || !SeemsMissing())
+        {
+            return false;
+        }
+        // OpenAL reads the C library's environment, which the runtime's own copy does not reach.
+        if (!NativeLibrary.TryLoad("libc.so.6", out var libc) || !NativeLibrary.TryGetExport(libc, "setenv", out var address))
+        {
+            return false;
+        }
+        var setEnv = Marshal.GetDelegateForFunctionPointer<SetEnvFunction>(address);
+        return setEnv(DRIVERS_VARIABLE, "null", 0) == 0;
+    }
+
     public static bool SeemsMissing()
     {
         if (!OperatingSystem.IsLinux())

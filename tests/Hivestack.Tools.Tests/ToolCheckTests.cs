@@ -53,6 +53,79 @@ public sealed class ToolCheckTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// A committed clip is measured on its own samples: one pushed into clipping, one far quieter
+    /// than the rest, and a music loop cut where its end jumps away from its start each fail the
+    /// check with what is wrong, while the untouched clips pass.
+    /// </summary>
+    [Theory]
+    [InlineData("coin.wav", "louder", "CLIPS")]
+    [InlineData("levelup.wav", "quieter", "OFF LOUDNESS")]
+    [InlineData("music_factory.wav", "cut", "SEAM")]
+    public void A_clip_that_clips_is_off_the_common_loudness_or_does_not_loop_fails_the_sound_check(string file, string change, string fault)
+    {
+        var root = Directory.CreateTempSubdirectory("hivestack-tools-");
+        try
+        {
+            File.WriteAllText(Path.Combine(root.FullName, "Hivestack.sln"), "");
+            var sound = Directory.CreateDirectory(Path.Combine(root.FullName, "src", "Hivestack", "Resources", "Sound"));
+            foreach (var clip in Directory.GetFiles(Path.Combine(RepositoryRoot(), "src", "Hivestack", "Resources", "Sound")))
+            {
+                File.Copy(clip, Path.Combine(sound.FullName, Path.GetFileName(clip)));
+            }
+            var path = Path.Combine(sound.FullName, file);
+            var samples = Samples(File.ReadAllBytes(path));
+            samples = change switch
+            {
+                "louder" => [.. samples.Select(static s => (short)Math.Clamp(s * 4, short.MinValue, short.MaxValue))],
+                "quieter" => [.. samples.Select(static s => (short)(s * 0.3))],
+                // Cut where the sample is furthest from the first, so the loop jumps there.
+                _ => samples[..Enumerable.Range(samples.Length / 2, samples.Length / 2).MaxBy(i => Math.Abs(samples[i] - samples[0]))],
+            };
+            File.WriteAllBytes(path, Wav(samples));
+
+            var (code, text) = RunIn(root.FullName, "SoundSynth", "--check");
+
+            Assert.Equal(1, code);
+            var line = text.Split('\n').Single(l => l.Contains("  " + file, StringComparison.Ordinal));
+            Assert.Contains(fault, line, StringComparison.Ordinal);
+            Assert.Contains("ok  click.wav  peak ", text, StringComparison.Ordinal);
+            Assert.Single(text.Split('\n'), static l => l.Length > 0 && !l.StartsWith("ok  ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    private static short[] Samples(byte[] wav) =>
+        [.. Enumerable.Range(0, (wav.Length - 44) / 2).Select(i => BitConverter.ToInt16(wav, 44 + i * 2))];
+
+    /// <summary>A 16-bit mono 22050 Hz WAV file of the samples, as the tool writes them.</summary>
+    private static byte[] Wav(short[] samples)
+    {
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write("RIFF"u8);
+        writer.Write(36 + samples.Length * 2);
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)1);
+        writer.Write(22050);
+        writer.Write(22050 * 2);
+        writer.Write((short)2);
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(samples.Length * 2);
+        foreach (var sample in samples)
+        {
+            writer.Write(sample);
+        }
+        writer.Flush();
+        return stream.ToArray();
+    }
+
     /// <summary>Runs the tool built beside the tests from the repository's root, where it finds the files it checks.</summary>
     private static (int Code, string Output) Run(string tool, params string[] arguments) => RunIn(RepositoryRoot(), tool, arguments);
 

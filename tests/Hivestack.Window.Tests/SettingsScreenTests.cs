@@ -44,7 +44,7 @@ public sealed class SettingsScreenTests(ITestOutputHelper output)
             ["FLOOR_LEVEL_1_1"] = PreferenceValue.Of(4),
         }));
         // The gear, then "From file", then the question's Import button, each after the last window has opened.
-        var script = InputScripts.Write("import-restart", "120 click 680 206", "160 click 610 642", "200 click 515 905");
+        var script = InputScripts.Write("import-restart", "120 click 680 206", "160 click 610 722", "200 click 515 905");
         var shot = Screenshots.PathFor("after-import");
         using var game = GameProcess.StartGame(home, "--frames", "400", "--input", script, "--screenshot", shot);
 
@@ -65,7 +65,7 @@ public sealed class SettingsScreenTests(ITestOutputHelper output)
     {
         var home = GameProcess.NewHome();
         // The gear, then the full-screen switch.
-        var script = InputScripts.Write("full-screen", "120 click 680 206", "160 click 365 562");
+        var script = InputScripts.Write("full-screen", "120 click 680 206", "160 click 365 642");
         using (var game = GameProcess.StartGame(home, "--frames", "200", "--input", script))
         {
             Assert.True(game.WaitForExit(timeout) == 0, game.Describe());

@@ -3,16 +3,14 @@ namespace SoundSynth;
 /// <summary>Building blocks: a buffer of a given length, bell-like tones laid into it, and a final level.</summary>
 internal static class Mixer
 {
-    /// <summary>Peak level of every clip, a little under full scale so players' mixers never clip.</summary>
-    public const float PEAK = 0.7f;
-
     public static float[] Silence(double seconds) => new float[(int)Math.Ceiling(seconds * Recipes.SAMPLE_RATE)];
 
     /// <summary>
     /// Adds a tone starting at <paramref name="start"/> seconds: partials given as (ratio to the
     /// fundamental, level), a short attack, an exponential decay with time constant
     /// <paramref name="decay"/>, an optional pitch glide from <paramref name="glideFrom"/>×
-    /// down to 1× over the first <paramref name="glideTime"/> seconds.
+    /// to 1× over the first <paramref name="glideTime"/> seconds. With <paramref name="wrap"/>
+    /// a tone still sounding at the buffer's end carries on from its start, as in a loop.
     /// </summary>
     public static void AddTone(
         float[] buffer,
@@ -23,12 +21,14 @@ internal static class Mixer
         double level = 1,
         double attack = 0.003,
         double glideFrom = 1,
-        double glideTime = 0)
+        double glideTime = 0,
+        bool wrap = false)
     {
         var rate = (double)Recipes.SAMPLE_RATE;
         var first = (int)(start * rate);
+        var end = wrap ? first + buffer.Length : buffer.Length;
         var phases = new double[partials.Length];
-        for (var i = first; i < buffer.Length; i++)
+        for (var i = first; i < end; i++)
         {
             var t = (i - first) / rate;
             var envelope = level * Math.Min(1, t / attack) * Math.Exp(-t / decay);
@@ -45,16 +45,25 @@ internal static class Mixer
                 phases[p] += 2 * Math.PI * frequency * glide * ratio / rate;
                 sample += partialLevel * Math.Exp(-t * (ratio - 1) / (decay * 4)) * Math.Sin(phases[p]);
             }
-            buffer[i] += (float)(envelope * sample);
+            buffer[i % buffer.Length] += (float)(envelope * sample);
         }
     }
 
-    /// <summary>Scales the clip to <see cref="PEAK"/> and fades the last 20 ms so it ends on silence.</summary>
-    public static float[] Normalise(float[] buffer)
+    /// <summary>
+    /// Brings the clip to its kind's loudness, never over <see cref="Level.CEILING"/>; an effect's
+    /// last 20 ms fade so it ends on silence, while music keeps its end, which runs on into its start.
+    /// </summary>
+    public static float[] Normalise(float[] buffer, ClipKind kind)
     {
-        var peak = buffer.Max(Math.Abs);
-        var scale = peak > 0 ? PEAK / peak : 0;
-        var fade = Math.Min(buffer.Length, Recipes.SAMPLE_RATE / 50);
+        var loudness = Level.Loudness(buffer, Recipes.SAMPLE_RATE);
+        var peak = Level.Peak(buffer);
+        if (loudness <= 0 || peak <= 0)
+        {
+            return buffer;
+        }
+        var target = Math.Pow(10, Level.TargetDb(kind) / 20);
+        var scale = (float)Math.Min(target / loudness, Level.CEILING / peak);
+        var fade = kind == ClipKind.Effect ? Math.Min(buffer.Length, Recipes.SAMPLE_RATE / 50) : 0;
         for (var i = 0; i < buffer.Length; i++)
         {
             var tail = buffer.Length - i;

@@ -6,6 +6,9 @@ namespace Hivestack.Engine.Audio;
 /// </summary>
 public sealed record AudioPlayback(int Voice, AudioClip Clip, float Volume, bool Loop, bool OneShot, double StartedAt)
 {
+    /// <summary>Octaves up (or down, below 0) a one-shot was played at.</summary>
+    public float Pitch { get; init; }
+
     /// <summary>The volume after any change made while the voice played.</summary>
     public float CurrentVolume { get; internal set; } = Volume;
 

@@ -56,15 +56,19 @@ public sealed class AudioSource : Behaviour
         voice = 0;
     }
 
-    /// <summary>Plays <paramref name="clip"/> once at this source's volume times <paramref name="volumeScale"/>, overlapping earlier sounds.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    /// <summary>
+    /// Plays <paramref name="clip"/> once at this source's volume times <paramref name="volumeScale"/>,
+    /// overlapping earlier sounds, <paramref name="pitch"/> octaves up (−1 to 1, clamped).
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f, float pitch = 0f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!IsActiveAndEnabled)
         {
             return;
         }
-        Audio.Device.PlayOneShot(clip, Math.Clamp(volume * volumeScale, 0f, 1f));
+        var octaves = float.IsNaN(pitch) ? 0f : Math.Clamp(pitch, -1f, 1f);
+        Audio.Device.PlayOneShot(clip, Math.Clamp(volume * volumeScale, 0f, 1f), octaves);
     }
 
     protected override void OnDisable() => Stop();

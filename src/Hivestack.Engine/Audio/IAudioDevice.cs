@@ -10,6 +10,9 @@ public interface IAudioDevice : IDisposable
     /// <summary>False when there is no sound output and everything is accepted silently.</summary>
     bool IsAvailable { get; }
 
+    /// <summary>How many sounds, voices and one-shots alike, the output itself reports as playing now.</summary>
+    int SoundingCount { get; }
+
     /// <summary>Starts <paramref name="clip"/> from its beginning; returns the voice, never 0.</summary>
     int Start(AudioClip clip, float volume, bool loop);
 
@@ -22,6 +25,9 @@ public interface IAudioDevice : IDisposable
     /// <summary>Changes the volume (0–1) of a voice that is playing.</summary>
     void SetVolume(int voice, float volume);
 
-    /// <summary>Plays the clip once at <paramref name="volume"/>, over whatever else is playing.</summary>
-    void PlayOneShot(AudioClip clip, float volume);
+    /// <summary>
+    /// Plays the clip once at <paramref name="volume"/>, over whatever else is playing, shifted by
+    /// <paramref name="pitch"/> octaves (−1 to 1, 0 as recorded; the clip plays faster as it goes up).
+    /// </summary>
+    void PlayOneShot(AudioClip clip, float volume, float pitch = 0f);
 }

@@ -15,6 +15,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public bool IsAvailable => true;
 
+    public int SoundingCount => playbacks.Count(p => p.StoppedAt is null && Sounding(p));
+
     /// <summary>Every start in order, voices and one-shots alike.</summary>
     public IReadOnlyList<AudioPlayback> Playbacks => playbacks;
 
@@ -47,10 +49,10 @@ public sealed class RecordingAudioDevice : IAudioDevice
         }
     }
 
-    public void PlayOneShot(AudioClip clip, float volume)
+    public void PlayOneShot(AudioClip clip, float volume, float pitch = 0f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        Record(clip, volume, loop: false, oneShot: true);
+        Record(clip, volume, loop: false, oneShot: true, pitch);
     }
 
     /// <summary>Forgets what was recorded so far; voices that are playing keep playing.</summary>
@@ -64,9 +66,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
         }
     }
 
-    private AudioPlayback Record(AudioClip clip, float volume, bool loop, bool oneShot)
+    private AudioPlayback Record(AudioClip clip, float volume, bool loop, bool oneShot, float pitch = 0f)
     {
-        var playback = new AudioPlayback(++lastVoice, clip, volume, loop, oneShot, Time.RealTimeSinceStart);
+        var playback = new AudioPlayback(++lastVoice, clip, volume, loop, oneShot, Time.RealTimeSinceStart) { Pitch = pitch };
         playbacks.Add(playback);
         return playback;
     }

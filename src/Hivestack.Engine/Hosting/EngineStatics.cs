@@ -60,6 +60,7 @@ public static class EngineStatics
         }
         UI.UiRoot.Reset();
         UI.CanvasFrame.Reset();
+        UI.Button.Reset();
         UI.Text.ResetDefaults();
         Text.TextMeasure.Reset();
         SceneRenderer.Reset();

@@ -13,6 +13,9 @@ namespace Hivestack.Engine.UI;
 /// </summary>
 public sealed class Button : Behaviour, IPointerClickHandler
 {
+    [ThreadStatic]
+    private static Action<Button>? anyClicked;
+
     private readonly List<Action> listeners = [];
     private Vector3 restScale = Vector3.One;
     private bool pressed;
@@ -36,6 +39,13 @@ public sealed class Button : Behaviour, IPointerClickHandler
 
     /// <summary>Whether the pointer rests on the button, which would take a click.</summary>
     public bool IsHovered => UiRoot.Hovered == this && IsClickable;
+
+    /// <summary>Told of every button's click before its own listeners, for what answers all clicks alike.</summary>
+    public static Action<Button>? AnyClicked
+    {
+        get => anyClicked;
+        set => anyClicked = value;
+    }
 
     public void AddListener(Action onClick) => listeners.Add(onClick);
 
@@ -66,6 +76,14 @@ public sealed class Button : Behaviour, IPointerClickHandler
     /// <summary>Calls the listeners as a click would.</summary>
     public void Click()
     {
+        try
+        {
+            anyClicked?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A listener of every click failed on {Name}: {e}");
+        }
         for (var i = 0; i < listeners.Count; i++)
         {
             try
@@ -119,4 +137,6 @@ public sealed class Button : Behaviour, IPointerClickHandler
             graphic.StateTint = !Interactable ? DisabledTint : press && Transition == ButtonTransition.Tint ? PressedTint : Color.White;
         }
     }
+
+    internal static void Reset() => anyClicked = null;
 }

@@ -194,6 +194,7 @@ public sealed class SponsorCardView : Behaviour
             {
                 countShown = seconds;
                 count.Value = seconds.ToString(CultureInfo.InvariantCulture);
+                Core.Messaging.Send.SendMsg(Core.Messaging.SendType.SponsorCountdown, [seconds]);
             }
             if (ring is not null)
             {

@@ -18,10 +18,10 @@ public sealed class SendTests : IDisposable
     }
 
     [Fact]
-    public void EnumerationHoldsEverySeventyTypesNumberedFromOne()
+    public void EnumerationHoldsEveryTypeNumberedFromOneWithoutAGap()
     {
         var values = Enum.GetValues<SendType>().Select(v => (int)v).ToArray();
-        Assert.Equal(Enumerable.Range(1, 70), values);
+        Assert.Equal(Enumerable.Range(1, values.Length), values);
         Assert.Equal(44, (int)SendType.SaveGame);
         Assert.Equal(66, (int)SendType.ClickCollectFactory);
     }

@@ -212,4 +212,16 @@ public enum SendType
 
     /// <summary>string the placement; sent by AdManager when a sponsor break has run to its end and grants its reward.</summary>
     SponsorBreakRewarded = 70,
+
+    /// <summary>string name of the window that opened (sent by WindowMgr).</summary>
+    WindowOpened = 71,
+
+    /// <summary>(empty) a sector of the turning wheel passed the pointer (sent by SpinWindow).</summary>
+    SpinWheelTick = 72,
+
+    /// <summary>(empty) the wheel came to rest on its prize (sent by SpinWindow).</summary>
+    SpinWheelStop = 73,
+
+    /// <summary>int whole seconds the sponsor card's countdown now shows (sent by SponsorCardView).</summary>
+    SponsorCountdown = 74,
 }

@@ -20,7 +20,7 @@ public static class SaveKeyRules
         (Exact("FLOOR_UNLOCK_TIME_\\d+_\\d+|OfflineDate|LatestTimeSeen|BoostTotalTime_\\w+|BoostLastTime_\\w+"), PreferenceKind.String, IsTime, "a time in whole seconds"),
         (Exact("REMOVE_NO_KEY"), PreferenceKind.Int, static v => v.IntValue is 1 or -1, "1 or -1"),
         (Exact("LastSignedTime"), PreferenceKind.String, static _ => true, "a date"),
-        (Exact("OpenMusic|OpenVirate|OpenSound|FullScreen|UnLockItemId\\d+|NewItemId\\d+|TaskComplete\\d+"), PreferenceKind.Int, static v => v.IntValue is 0 or 1, "0 or 1"),
+        (Exact("OpenMusic|OpenVirate|OpenSound|FullScreen|QuietInBackground|UnLockItemId\\d+|NewItemId\\d+|TaskComplete\\d+"), PreferenceKind.Int, static v => v.IntValue is 0 or 1, "0 or 1"),
         (Exact("FLOOR_PRESTIGE_LEVEL_\\d+_\\d+|CURRENT_FACTORY_ID_KEY|CUR_WORLD_ID_KEY|CountDay|CountMinute|SaveVersion|BoostBackpack_\\d+|\\d+_UpgradeLv|HireCEOCount|CEOLv_\\d+|Mission(DataID|Type|Reward)_\\d+|MissionState_\\d+|AchievementCurValue_\\d+|AchievementState_\\d+|UseItemID|SignInDay|PLAYER_AD_COUNT|PLAYER_INTERSTITIAL_AD_COUNT|MusicVolume|SoundVolume|NumberNotation|Stat(PlaySeconds|AwayPaidSeconds|FloorsBuilt|FloorLevels|Prestiges|ResearchLevels|CEOsHired|Missions|Achievements|SponsorBreaks)"), PreferenceKind.Int, static v => v.IntValue >= 0, "a whole number of at least 0"),
     ];
 

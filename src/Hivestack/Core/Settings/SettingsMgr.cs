@@ -10,8 +10,8 @@ namespace Hivestack.Core.Settings;
 /// <summary>
 /// The player's settings, kept in the save and applied the moment they change: the music and
 /// vibration switches (1/0, both on by default), the sound switch, music and sound volumes in
-/// steps of a tenth, how numbers are written, and full screen; and the vibration feedback that
-/// the vibration switch gates.
+/// steps of a tenth, whether the game falls quiet in the background, how numbers are written,
+/// and full screen; and the vibration feedback that the vibration switch gates.
 /// </summary>
 public sealed class SettingsMgr : Singleton<SettingsMgr>
 {
@@ -23,6 +23,7 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     public const string SOUND_VOLUME_KEY = "SoundVolume";
     public const string NOTATION_KEY = "NumberNotation";
     public const string FULL_SCREEN_KEY = "FullScreen";
+    public const string QUIET_IN_BACKGROUND_KEY = "QuietInBackground";
 
     /// <summary>The loudest volume step; a step is a tenth of full volume.</summary>
     public const int MAX_VOLUME = 10;
@@ -34,6 +35,7 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     private int soundVolume = MAX_VOLUME;
     private NumberNotation notation;
     private bool fullScreen;
+    private bool quietInBackground = true;
 
     /// <summary>The music switch; setting it saves it at once.</summary>
     public bool OpenMusic
@@ -107,6 +109,18 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         }
     }
 
+    /// <summary>Whether music and sounds fade out while the game's window is in the background (on by default); setting it saves it at once.</summary>
+    public bool QuietInBackground
+    {
+        get => quietInBackground;
+        set
+        {
+            quietInBackground = value;
+            LocalSave.SetBool(QUIET_IN_BACKGROUND_KEY, value);
+            SoundMgr.Instance.QuietInBackground = value;
+        }
+    }
+
     /// <summary>The vibration switch; setting it saves it at once.</summary>
     public bool OpenVirate
     {
@@ -128,6 +142,8 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
         soundVolume = LocalSave.GetInt(SOUND_VOLUME_KEY, MAX_VOLUME, 0, MAX_VOLUME);
         notation = (NumberNotation)LocalSave.GetInt(NOTATION_KEY, (int)NumberNotation.Letters, 0, (int)NumberNotation.Engineering);
         fullScreen = LocalSave.GetBool(FULL_SCREEN_KEY, false);
+        quietInBackground = LocalSave.GetBool(QUIET_IN_BACKGROUND_KEY, true);
+        SoundMgr.Instance.QuietInBackground = quietInBackground;
         ApplyVolumes();
         ToolMgr.Instance.Notation = notation;
         Screen.FullScreen = fullScreen;

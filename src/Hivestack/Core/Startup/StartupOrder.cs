@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using Hivestack.Core.Pool;
 using Hivestack.Core.Settings;
+using Hivestack.Core.Sound;
 using Hivestack.Core.States;
 using Hivestack.Economy.Boosts;
 using Hivestack.Economy.CEOs;
@@ -73,5 +74,6 @@ public static class StartupOrder
         new("SceneWorld", static () => SceneWorld.Create()),
         new("FactoryViewMgr", static () => FactoryViewMgr.Instance.Init()),
         new("CameraViewMgr", static () => CameraViewMgr.Instance.Init()),
+        new("SoundCues", static () => SoundCues.Instance.InitMsg()),
     ];
 }

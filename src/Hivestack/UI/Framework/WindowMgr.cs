@@ -1,5 +1,6 @@
 using Hivestack.Core;
 using Hivestack.Core.Assets;
+using Hivestack.Core.Messaging;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Scene;
 
@@ -56,6 +57,7 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         openList.Add(name);
         window.Transform.SetAsLastSibling();
         window.DoOpen();
+        Send.SendMsg(SendType.WindowOpened, [name]);
     }
 
     public void CloseWindow<T>()

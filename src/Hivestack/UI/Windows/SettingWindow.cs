@@ -13,10 +13,11 @@ using Hivestack.UI.Framework;
 namespace Hivestack.UI.Windows;
 
 /// <summary>
-/// The settings, opened by the HUD's gear: music and sound volume with their switches, how
-/// numbers are written, full screen, the save code's export and import, the save's backups
-/// with a restore button each, the hard reset, the statistics, and the game's version and save folder. Every
-/// choice is saved and applied as it is made; what replaces the save asks first.
+/// The settings, opened by the HUD's gear: music and sound volume with their switches, whether
+/// the game falls quiet while its window is in the background, how numbers are written, full
+/// screen, the save code's export and import, the save's backups with a restore button each,
+/// the hard reset, the statistics, and the game's version and save folder. Every choice is saved
+/// and applied as it is made; what replaces the save asks first.
 /// </summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
 {
@@ -35,6 +36,9 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     public Text? txtSoundVolume;
     public Text? txtSoundMute;
     public Image? imgSoundMute;
+    public Button? btnBackground;
+    public Text? txtBackground;
+    public Image? imgBackground;
     public Button? btnNotation;
     public Text? txtNotation;
     public Button? btnFullScreen;
@@ -70,6 +74,9 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         txtSoundVolume = Control<Text>("txtSoundVolume");
         txtSoundMute = Control<Text>("btnSoundMute/Text");
         imgSoundMute = Control<Image>("btnSoundMute");
+        btnBackground = Control<Button>("btnBackground");
+        txtBackground = Control<Text>("btnBackground/Text");
+        imgBackground = Control<Image>("btnBackground");
         btnNotation = Control<Button>("btnNotation");
         txtNotation = Control<Text>("btnNotation/Text");
         btnFullScreen = Control<Button>("btnFullScreen");
@@ -101,6 +108,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnSoundDown?.AddListener(OnSoundDownClick);
         btnSoundUp?.AddListener(OnSoundUpClick);
         btnSoundMute?.AddListener(OnSoundMuteClick);
+        btnBackground?.AddListener(OnBackgroundClick);
         btnNotation?.AddListener(OnNotationClick);
         btnFullScreen?.AddListener(OnFullScreenClick);
         btnKeys?.AddListener(OnKeysClick);
@@ -125,6 +133,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnSoundDown?.RemoveListener(OnSoundDownClick);
         btnSoundUp?.RemoveListener(OnSoundUpClick);
         btnSoundMute?.RemoveListener(OnSoundMuteClick);
+        btnBackground?.RemoveListener(OnBackgroundClick);
         btnNotation?.RemoveListener(OnNotationClick);
         btnFullScreen?.RemoveListener(OnFullScreenClick);
         btnKeys?.RemoveListener(OnKeysClick);
@@ -150,6 +159,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         Util.SetText(txtSoundVolume, settings.SoundVolume.ToString(CultureInfo.InvariantCulture));
         ShowSwitch(txtMusicMute, imgMusicMute, settings.OpenMusic, "On", "Muted");
         ShowSwitch(txtSoundMute, imgSoundMute, settings.OpenSound, "On", "Muted");
+        ShowSwitch(txtBackground, imgBackground, settings.QuietInBackground, "Mute", "Keep playing");
         ShowSwitch(txtFullScreen, imgFullScreen, settings.FullScreen, "On", "Off");
         Util.SetText(txtNotation, settings.Notation switch
         {
@@ -215,6 +225,8 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     public void OnSoundUpClick() => ChangeSetting(static s => s.SoundVolume++);
 
     public void OnSoundMuteClick() => ChangeSetting(static s => s.OpenSound = !s.OpenSound);
+
+    public void OnBackgroundClick() => ChangeSetting(static s => s.QuietInBackground = !s.QuietInBackground);
 
     public void OnNotationClick() => ChangeSetting(static s => s.Notation = (NumberNotation)(((int)s.Notation + 1) % (Enum.GetValues<NumberNotation>().Length)));
 

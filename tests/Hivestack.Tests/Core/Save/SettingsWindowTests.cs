@@ -41,9 +41,11 @@ public sealed class SettingsWindowTests : IDisposable
         }
         game.Tap(Settings.btnNotation, "number notation");
         game.Tap(Settings.btnFullScreen, "full screen");
+        game.Tap(Settings.btnBackground, "quiet in the background");
 
         Assert.Equal(("7", "Muted", "4", "On"), (Settings.txtMusicVolume.Value, Settings.txtMusicMute!.Value, Settings.txtSoundVolume!.Value, Settings.txtSoundMute!.Value));
-        Assert.Equal(("Scientific  1.5e18", "On"), (Settings.txtNotation!.Value, Settings.txtFullScreen!.Value));
+        Assert.Equal(("Scientific  1.5e18", "On", "Keep playing"), (Settings.txtNotation!.Value, Settings.txtFullScreen!.Value, Settings.txtBackground!.Value));
+        Assert.Equal((0, false), (game.Economy.Save.GetInt("QuietInBackground", -1), SoundMgr.Instance.QuietInBackground));
         var save = game.Economy.Save;
         Assert.Equal((7, 0, 4, 1, 1, 1), (save.GetInt("MusicVolume", -1), save.GetInt("OpenMusic", -1), save.GetInt("SoundVolume", -1), save.GetInt("OpenSound", 1), save.GetInt("NumberNotation", -1), save.GetInt("FullScreen", -1)));
         AssertApplied(musicVolume: 0f, soundVolume: 0.4f);
@@ -58,11 +60,15 @@ public sealed class SettingsWindowTests : IDisposable
 
         var settings = SettingsMgr.Instance;
         Assert.Equal((7, true, 4, true, NumberNotation.Scientific, true), (settings.MusicVolume, settings.OpenMusic, settings.SoundVolume, settings.OpenSound, settings.Notation, settings.FullScreen));
+        Assert.False(settings.QuietInBackground);
+        Assert.False(SoundMgr.Instance.QuietInBackground);
         AssertApplied(musicVolume: 0.7f, soundVolume: 0.4f);
     }
 
     private void AssertApplied(float musicVolume, float soundVolume)
     {
+        // Music that comes back fades in.
+        game.Wait(SoundMgr.FADE_SECONDS + 0.1f);
         Assert.Equal(musicVolume, SoundMgr.Instance.BgSource.Volume, 1e-6f);
         Assert.Equal(soundVolume, SoundMgr.Instance.SoundSource.Volume, 1e-6f);
         Assert.Equal("1.5e18", ToolMgr.Instance.ACNum(1.5e18, false, 3));

@@ -78,7 +78,7 @@ public sealed class SoundMgrTests : IDisposable
     }
 
     [Fact]
-    public void MusicLoopsFromTheStartAndAMissingTrackLeavesItPlaying()
+    public void MusicLoopsAndAskingAgainForTheTrackItPlaysCarriesOn()
     {
         Assert.Equal(0f, sound.GetMusicLength());
         sound.PlayMusic("levelup");
@@ -90,11 +90,82 @@ public sealed class SoundMgrTests : IDisposable
         sound.PlayMusic("silence");
         Assert.Equal(["Failed Load_Music from Sound/silence"], host.LogSink.Errors);
         Assert.True(sound.BgSource.IsPlaying);
-        Assert.Equal(1.5f, sound.GetMusicLength(), 3);
+        Assert.Equal("levelup", sound.CurrentMusic);
 
         sound.PlayMusic("levelup");
-        Assert.NotNull(music.StoppedAt);
+        Assert.Null(music.StoppedAt);
+        Assert.Single(host.Audio.Playbacks);
+    }
+
+    [Fact]
+    public void AnotherTrackWaitsForTheFirstToFadeOutThenFadesIn()
+    {
+        sound.SetMusicVol(0.5f, false);
+        sound.PlayMusic("levelup");
+        host.StepFrames(60);
+        var first = host.Audio.Playbacks[0];
+        Assert.Equal(0.5f, first.CurrentVolume, 1e-5f);
+
+        sound.PlayMusic("coin");
+        host.StepFrames(10);
+        Assert.Single(host.Audio.Playbacks);
+        Assert.InRange(first.CurrentVolume, 0.01f, 0.49f);
+
+        host.StepUntil(() => host.Audio.Playbacks.Count == 2, "the second track to start", maxFrames: 60);
+        Assert.NotNull(first.StoppedAt);
+        var second = host.Audio.Playbacks[1];
+        Assert.Equal(("coin", true), (second.Clip.Name, second.Loop));
+        host.StepFrames(60);
+        Assert.Equal(0.5f, second.CurrentVolume, 1e-5f);
+
+        // Turning back while the track still fades out fades it in again where it is.
+        sound.PlayMusic("levelup");
+        host.StepFrames(5);
+        sound.PlayMusic("coin");
+        host.StepFrames(60);
+        Assert.Equal(2, host.Audio.Playbacks.Count);
+        Assert.Equal(0.5f, second.CurrentVolume, 1e-5f);
+    }
+
+    [Fact]
+    public void MutedMusicStopsAndComesBackWithTheTrackLastAskedFor()
+    {
+        sound.PlayMusic("levelup");
+        sound.SetMusicVol(0.4f, true);
+        Assert.False(sound.BgSource.IsPlaying);
+        Assert.NotNull(host.Audio.Playbacks[0].StoppedAt);
+
+        sound.PlayMusic("coin");
+        host.StepFrames(60);
+        Assert.Single(host.Audio.Playbacks);
+
+        sound.SetMusicVol(0.4f, false);
+        host.StepFrames(60);
+        var back = host.Audio.Playbacks[^1];
+        Assert.Equal(("coin", 0.4f), (back.Clip.Name, back.CurrentVolume));
         Assert.True(sound.BgSource.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true, 0f, false)]
+    [InlineData(false, 1f, true)]
+    public void InTheBackgroundTheGameFallsQuietOnlyWhenThePlayerChoseSo(bool quiet, float awayVolume, bool effectsPlayAway)
+    {
+        sound.QuietInBackground = quiet;
+        sound.PlayMusic("levelup");
+        host.StepFrames(60);
+        var music = host.Audio.Playbacks[0];
+
+        host.NotifyFocus(false);
+        host.StepFrames(60);
+        sound.PlaySound("coin");
+        Assert.Equal(awayVolume, music.CurrentVolume, 1e-5f);
+        Assert.Equal(effectsPlayAway, Starts("coin") == 1);
+        Assert.Null(music.StoppedAt);
+
+        host.NotifyFocus(true);
+        host.StepFrames(60);
+        Assert.Equal(1f, music.CurrentVolume, 1e-5f);
     }
 
     [Fact]
@@ -102,16 +173,26 @@ public sealed class SoundMgrTests : IDisposable
     {
         sound.PlayMusic("levelup");
         sound.SetMusicVol(0.4f, false);
-        Assert.Equal(0.4f, host.Audio.Playbacks[0].CurrentVolume);
-        sound.SetMusicVol(0.4f, true);
-        Assert.Equal(0f, host.Audio.Playbacks[0].CurrentVolume);
+        host.StepFrames(60);
+        Assert.Equal(0.4f, host.Audio.Playbacks[0].CurrentVolume, 1e-5f);
 
         sound.SetSoundVo(0.3f, false);
         sound.PlaySound("click");
         sound.SetSoundVo(1f, true);
         sound.PlaySound("coin");
         Assert.Equal([0.3f, 0f], host.Audio.Playbacks.Skip(1).Select(p => p.Volume));
-        Assert.Equal(0f, host.Audio.Playbacks[0].CurrentVolume);
+    }
+
+    [Fact]
+    public void AOneShotKeepsItsPitchAndItsCoolDownIsTheCallers()
+    {
+        sound.PlaySound("coin", 0.25f, 0.5f);
+        host.Step(0.3f);
+        sound.PlaySound("coin", 0.5f, 0.5f);
+        host.Step(0.3f);
+        sound.PlaySound("coin", 0.5f, 0.5f, 0.6f);
+
+        Assert.Equal([(0.25f, 1f), (0.5f, 0.6f)], host.Audio.Playbacks.Select(p => (p.Pitch, p.Volume)));
     }
 
     [Theory]

@@ -44,6 +44,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
 
     private RectTransform? root;
     private TemplateCopy? sector;
+    private int sectorsPassed;
 
     public bool IsSpinning => spinTweener is not null;
 
@@ -154,6 +155,7 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         var prize = SpinMgr.Instance.GetSpinInfo(index);
         var current = spinParent.LocalEulerAngles;
         var turn = target - current.Z + FULL_TURNS;
+        sectorsPassed = SectorsPassed();
         spinTweener = Tweens.Rotate(spinParent, current + new Vector3(0, 0, turn), SPIN_TIME).OnComplete(() => OnSpinEnd(prize));
     }
 
@@ -166,9 +168,32 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
         WindowMgr.Instance.CloseWindow<SpinWindow>();
     }
 
+    // The wheel ticks each time a sector's edge passes the pointer.
+    protected override void Update()
+    {
+        if (!IsSpinning)
+        {
+            return;
+        }
+        var passed = SectorsPassed();
+        if (passed != sectorsPassed)
+        {
+            sectorsPassed = passed;
+            Send.SendMsg(SendType.SpinWheelTick);
+        }
+    }
+
+    /// <summary>Sector edges the wheel's rotation has passed, counted from no rotation.</summary>
+    private int SectorsPassed()
+    {
+        var sectors = Math.Max(1, SpinMgr.Instance.InfoList.Count);
+        return (int)MathF.Floor((spinParent?.LocalEulerAngles.Z ?? 0f) / (360f / sectors));
+    }
+
     private void OnSpinEnd(SpinInfo? info)
     {
         spinTweener = null;
+        Send.SendMsg(SendType.SpinWheelStop);
         if (spinParent is not null)
         {
             // Keep the angle small so that turn after turn it never loses precision.
