@@ -65,6 +65,7 @@ public sealed class SaveKeyIndexTests : IDisposable
         ("SponsorBreaksToday", PreferenceKind.Int, null),
         ("SponsorBreakDay", PreferenceKind.String, WHOLE),
         ("SponsorBreakLast", PreferenceKind.String, WHOLE),
+        ("FirstStepsDone", PreferenceKind.Int, null),
     ];
 
     /// <summary>Keys of the settings, missions, shop, tasks and sign-in, which this script does not reach.</summary>
