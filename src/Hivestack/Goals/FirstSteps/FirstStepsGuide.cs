@@ -42,11 +42,6 @@ public sealed class FirstStepsGuide : Singleton<FirstStepsGuide>
         if (done != ALL_DONE && FactoryMgr.Instance.GetFacotryInfoFromID(1) is { } first)
         {
             Check(first);
-            if (BuiltFloors(first) >= 2)
-            {
-                // Two floors mean every earlier step was made, coins collected included.
-                Mark(FirstStep.Collect);
-            }
         }
         InitMsg();
     }
@@ -97,6 +92,8 @@ public sealed class FirstStepsGuide : Singleton<FirstStepsGuide>
         }
         if (built >= 2)
         {
+            // The second floor's price only comes from collected coins.
+            Mark(FirstStep.Collect);
             Mark(FirstStep.BuildSecond);
         }
         foreach (var floor in factory.FloorDic.Values)

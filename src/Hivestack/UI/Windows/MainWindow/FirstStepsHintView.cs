@@ -2,6 +2,7 @@ using System.Numerics;
 using Hivestack.Ads;
 using Hivestack.Core;
 using Hivestack.Economy.Factories;
+using Hivestack.Economy.Floors;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.Timing;
 using Hivestack.Engine.UI;
@@ -96,7 +97,7 @@ public sealed class FirstStepsHintView
             case FirstStep.Collect:
                 return (bottom?.btnCollect, "Collect");
             case FirstStep.LevelUp:
-                var floor = LowestBuiltFloor(view);
+                var floor = LowestBuiltFloor(view, factory);
                 if (floor?.FloorInfo is { } info && !info.CanUpgrade() && factory.Coin > 0)
                 {
                     return (bottom?.btnCollect, "Collect");
@@ -116,17 +117,17 @@ public sealed class FirstStepsHintView
     private static Button? BuildButton(FactoryUI panel) =>
         panel.btnBuilding is { } permit && permit.GameObject.ActiveInHierarchy ? permit : panel.btnUnlock;
 
-    private static FloorView? LowestBuiltFloor(FactoryView view)
+    private static FloorView? LowestBuiltFloor(FactoryView view, FactoryInfo factory)
     {
-        FloorView? lowest = null;
-        foreach (var floor in view.floorViewList)
+        FloorInfo? lowest = null;
+        foreach (var floor in factory.FloorDic.Values)
         {
-            if (floor.FloorInfo is { Level: >= 1 } info && floor.ItemGO.ActiveSelf && (lowest is null || info.FloorID < lowest.FloorInfo!.FloorID))
+            if (floor.Level >= 1 && (lowest is null || floor.FloorID < lowest.FloorID))
             {
                 lowest = floor;
             }
         }
-        return lowest;
+        return view.GetFloorViewWithInfo(lowest);
     }
 
     private static bool BareHud() =>
