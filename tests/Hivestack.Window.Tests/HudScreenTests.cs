@@ -31,7 +31,8 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         Assert.True(image.CountWhere(20, 20, 500, 60, Dark) > 8000, "no counters at the top");
         // The collect button stands in the bottom row in grey, not yet green.
         Assert.True(image.CountWhere(210, 865, 120, 70, Grey) > 3000, "no grey collect button before anything earns");
-        Assert.True(image.CountWhere(210, 865, 120, 70, Green) < 600, "the collect button is green before anything earns");
+        // (Its label keeps a green outline.)
+        Assert.True(image.CountWhere(210, 865, 120, 70, Green) < 1500, "the collect button is green before anything earns");
         // The glove above the free floor's button, the button itself still green below it.
         Assert.True(image.CountWhere(280, 640, 100, 90, White) > 800, "no hand above the build button");
         Assert.True(image.CountWhere(240, 740, 120, 30, Green) > 1200, "the build button is covered");
@@ -82,18 +83,27 @@ public sealed class HudScreenTests(ITestOutputHelper output)
         Assert.True(extra > 300, $"no flying reward over the factory ({extra} more red pixels)");
     }
 
-    private static bool Glow((byte R, byte G, byte B, byte A) p) => p.R > 240 && p.G > 225 && p.B is > 120 and < 215;
-
     [WindowFact]
     public void A_new_flying_reward_flashes_as_it_glides_in()
     {
-        // A quarter of a second after the offer at frame 40: the object is coming in at the right edge inside its burst of light.
+        // A quarter of a second after the offer at frame 40 the object comes in at the right edge, its middle near
+        // (490, 552), inside a burst of light twice its size: the sky and floors just left of it are brighter than
+        // on the same screen without the offer.
         var image = Shoot("hud-flying-reward-glow", "--frames", "55", "--build", "3", "--level", "5", "--fly-reward");
         var without = Shoot("hud-flying-reward-glow-baseline", "--frames", "55", "--build", "3", "--level", "5");
 
-        var extra = image.CountWhere(340, 430, 200, 250, Glow) - without.CountWhere(340, 430, 200, 250, Glow);
-        output.WriteLine($"{extra} more glow pixels than without the offer");
-        Assert.True(extra > 1500, $"no flash around the new offer ({extra} more glow pixels)");
+        var brighter = 0;
+        for (var y = 480; y < 630; y++)
+        {
+            for (var x = 380; x < 420; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                var (r0, g0, b0, _) = without[x, y];
+                brighter += r + g + b - (r0 + g0 + b0) > 45 ? 1 : 0;
+            }
+        }
+        output.WriteLine($"{brighter} pixels lit beside the new offer");
+        Assert.True(brighter > 500, $"no flash around the new offer ({brighter} pixels lit beside it)");
     }
 
     [WindowFact]

@@ -33,6 +33,9 @@ public sealed class FirstStepsHintView
     /// <summary>Where along the button's top edge the fingertip rests, from its left: off the middle, clear of the panel's title above.</summary>
     public const float POINT_AT = 0.72f;
 
+    /// <summary>Canvas units kept between the label's ends and the sides of the screen.</summary>
+    public const float EDGE = 8f;
+
     public readonly GameObject ItemGO;
     public readonly Text? txtLabel;
     private readonly BottomPanelProxy? bottom;
@@ -69,6 +72,9 @@ public sealed class FirstStepsHintView
         var rect = ((RectTransform)target.Transform).ScreenRect;
         var frame = CanvasFrame.Current;
         var tip = frame.ToCanvas(new Vector2(rect.X + rect.Width * POINT_AT, rect.Y)) - new Vector2(0, GAP + rise);
+        // Slid along the button's edge so that the label stays on screen.
+        var half = (txtLabel?.Transform.Parent as RectTransform)?.SizeDelta.X / 2 + EDGE ?? 0;
+        tip.X = Math.Clamp(tip.X, half, CanvasFrame.REFERENCE_WIDTH - half);
         Util.SetExpandActive(ItemGO, true);
         if (ItemGO.Transform is RectTransform hand)
         {
