@@ -2,7 +2,6 @@ using System.Numerics;
 using Hivestack.Ads;
 using Hivestack.Core;
 using Hivestack.Economy.Factories;
-using Hivestack.Economy.Floors;
 using Hivestack.Engine.Scene;
 using Hivestack.Engine.Timing;
 using Hivestack.Engine.UI;
@@ -103,7 +102,7 @@ public sealed class FirstStepsHintView
             case FirstStep.Collect:
                 return (bottom?.btnCollect, "Collect");
             case FirstStep.LevelUp:
-                var floor = LowestBuiltFloor(view, factory);
+                var floor = LowestBuiltFloor(view);
                 if (floor?.FloorInfo is { } info && !info.CanUpgrade() && factory.Coin > 0)
                 {
                     return (bottom?.btnCollect, "Collect");
@@ -123,17 +122,17 @@ public sealed class FirstStepsHintView
     private static Button? BuildButton(FactoryUI panel) =>
         panel.btnBuilding is { } permit && permit.GameObject.ActiveInHierarchy ? permit : panel.btnUnlock;
 
-    private static FloorView? LowestBuiltFloor(FactoryView view, FactoryInfo factory)
+    private static FloorView? LowestBuiltFloor(FactoryView view)
     {
-        FloorInfo? lowest = null;
-        foreach (var floor in factory.FloorDic.Values)
+        FloorView? lowest = null;
+        foreach (var (id, floor) in view.floorViewDic)
         {
-            if (floor.Level >= 1 && (lowest is null || floor.FloorID < lowest.FloorID))
+            if (floor.FloorInfo is { Level: >= 1 } && (lowest is null || id < lowest.FloorInfo!.FloorID))
             {
                 lowest = floor;
             }
         }
-        return view.GetFloorViewWithInfo(lowest);
+        return lowest;
     }
 
     private static bool BareHud() =>
