@@ -44,6 +44,35 @@ public sealed class HudInputTests(ITestOutputHelper output)
         Assert.True(image.CountWhere(460, 790, 70, 70, Blue) < 300, "an arrow further on, though the second factory has no floor");
     }
 
+    /// <summary>The frame the game logged <paramref name="what"/> at ("… at frame N").</summary>
+    private static int FrameOf(string log, string what)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(log, System.Text.RegularExpressions.Regex.Escape(what) + @"\w+ at frame (\d+)");
+        Assert.True(match.Success, $"no \"{what}\" in the log");
+        return int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    [WindowTheory]
+    [InlineData("540x960")]
+    [InlineData("720x1280")]
+    public void A_click_where_a_flying_reward_is_one_second_after_it_appears_takes_it(string size)
+    {
+        // The offer comes at frame 40 of a start with three floors. It glides in from beside the right edge to the
+        // middle hover point, easing out over two seconds, so after one second it has come three quarters of the way:
+        // the canvas point (475, 767). Sixty frames of 1/60 s later the click lands there.
+        const int offeredAt = 40;
+        var name = "hud-fly-catch-" + size;
+        var script = InputScripts.Write(name, "# one second after the offer appears", $"{offeredAt + 60} click 475 767");
+        var home = GameProcess.NewHome();
+        GameShot.Take(output, home, name, "--frames", "160", "--size", size, "--build", "3", "--level", "5", "--fly-reward", "--input", script);
+
+        var log = File.ReadAllText(GameProcess.LogFileIn(home));
+        Assert.Equal(offeredAt, FrameOf(log, "Flying reward offered: "));
+        var taken = FrameOf(log, "Flying reward taken: ");
+        output.WriteLine($"taken {taken - offeredAt} frames after it appeared");
+        Assert.InRange(taken - offeredAt, 59, 62);
+    }
+
     [WindowFact]
     public void Collecting_sends_coins_flying_to_the_cash_counter()
     {

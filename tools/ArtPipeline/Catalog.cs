@@ -159,6 +159,7 @@ internal static class Catalog
             D(KitFixed, "toggle_off", "grey track, knob left, OFF", "switch off", () => Kit.Toggle(false)),
             D(KitFixed, "glow_circle", "soft radial glow", "glow behind rewards and icons (additive or alpha)", Kit.GlowCircle),
             D(KitFixed, "glow_rays", "soft light rays", "rotating rays behind big rewards", Kit.GlowRays),
+            D(KitFixed, "hint_hand", "white glove pointing down, honey cuff", "the first-steps hint over the button to press next", Kit.PointingHand),
             D(KitFixed, "disc_white", "plain white disc", "tinted, radially filled wheel sectors and round plates", Kit.Disc),
         };
         for (var n = 1; n <= 10; n++)

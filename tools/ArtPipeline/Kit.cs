@@ -377,6 +377,43 @@ internal static class Kit
         return new Drawn(bmp);
     }
 
+    /// <summary>A white cartoon glove pointing straight down, its fingertip at the bottom middle: the first-steps hint.</summary>
+    public static Drawn PointingHand()
+    {
+        var bmp = New(128, 128, c =>
+        {
+            using var fist = new SKPath();
+            fist.AddRoundRect(new SKRect(30, 26, 102, 78), 22, 22);
+            using var finger = new SKPath();
+            finger.AddRoundRect(new SKRect(52, 48, 76, 122), 12, 12);
+            using var thumb = new SKPath();
+            thumb.AddOval(new SKRect(18, 40, 46, 72));
+            using var hand = fist.Op(finger, SKPathOp.Union).Op(thumb, SKPathOp.Union);
+            using (var p = Blurred(Palette.Shadow.WithAlpha(90), 3))
+            {
+                c.Save();
+                c.Translate(2, 4);
+                c.DrawPath(hand, p);
+                c.Restore();
+            }
+            using (var p = Stroke(Palette.TextDark, 7))
+                c.DrawPath(hand, p);
+            using (var p = Vertical(new SKRect(0, 26, 0, 122), SKColors.White, Palette.White.Lip))
+                c.DrawPath(hand, p);
+            using (var p = Stroke(Palette.White.Outline, 3))
+            {
+                c.DrawLine(80, 52, 80, 72, p);
+                c.DrawLine(91, 50, 91, 70, p);
+            }
+            var cuff = new SKRect(34, 6, 98, 30);
+            using (var p = Stroke(Palette.Honey.Outline, 6))
+                c.DrawRoundRect(cuff, 9, 9, p);
+            using (var p = Vertical(cuff, Palette.Honey.Top, Palette.Honey.Lip))
+                c.DrawRoundRect(cuff, 9, 9, p);
+        });
+        return new Drawn(bmp);
+    }
+
     public static Drawn GlowCircle()
     {
         var bmp = New(256, 256, c =>

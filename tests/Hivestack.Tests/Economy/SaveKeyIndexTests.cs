@@ -67,6 +67,7 @@ public sealed class SaveKeyIndexTests : IDisposable
         ("SponsorBreakLast", PreferenceKind.String, WHOLE),
         ("Stat(CashEarned|WorldCashEarned|BestIncome)", PreferenceKind.String, WHOLE),
         ("Stat(PlaySeconds|AwayPaidSeconds|FloorsBuilt|FloorLevels|Prestiges|ResearchLevels|CEOsHired|Missions|Achievements|SponsorBreaks)", PreferenceKind.Int, null),
+        ("FirstStepsDone", PreferenceKind.Int, null),
     ];
 
     /// <summary>Keys of the settings, missions, shop, tasks and sign-in, which this script does not reach.</summary>

@@ -65,21 +65,23 @@ public sealed class FlyRewardTests : IDisposable
         }
         var rect = (RectTransform)Fly.Trans;
         Assert.True(rect.CanvasPosition.X > CanvasFrame.REFERENCE_WIDTH, "the object starts beside the screen");
+        Assert.True(Fly.imgGlow!.Alpha > 0.5f, "a new offer flashes");
 
-        // The first hover point is never the one the object starts out aiming for.
+        // Every offer flies in to the middle hover point.
         var first = Fly.repePos;
-        Assert.NotEqual(new Vector3(2, 2, 99), first);
+        Assert.Equal(Fly.posList[FlyRewardProxy.ENTRY_POINT], first);
         game.Wait(2.05f);
         Assert.Equal(new Vector2(Canvas(first).X, Canvas(first).Y), rect.CanvasPosition, new Vector2Comparer(1f));
+        Assert.Equal(0, Fly.imgGlow.Alpha, 3);
 
-        // A swing of four seconds to the mirrored side of another hover point, then a rest of three.
-        game.Wait(4.1f);
+        // A swing of six seconds to the mirrored side of another hover point, then a rest of three.
+        game.Wait(FlyRewardProxy.ANIM_TIME + 0.1f);
         var second = Fly.repePos;
         Assert.NotEqual(first, second);
         var mirrored = Canvas(new Vector3(-second.X, second.Y, second.Z));
         Assert.Equal(new Vector2(mirrored.X, mirrored.Y), rect.CanvasPosition, new Vector2Comparer(1f));
 
-        game.Wait(24);
+        game.Wait(FlyRewardProxy.REWARD_DISAPPEAR_TIME - FlyRewardProxy.ENTER_TIME - FlyRewardProxy.ANIM_TIME);
         Assert.True(Fly.isRecycle);
         Assert.DoesNotContain(SendType.HideFlyReward, messages);
         game.Wait(2.1f);

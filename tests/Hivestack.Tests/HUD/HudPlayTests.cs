@@ -26,10 +26,11 @@ public sealed class HudPlayTests : IDisposable
         Assert.True(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)));
         Assert.False(WindowMgr.Instance.IsOpen(nameof(LoadingWindow)));
 
-        // Nothing earns yet: the top panel and the five main buttons wait; no factory to walk to.
+        // Nothing earns yet: the top panel and the five main buttons are there, collect and research grey; no factory to walk to.
         Assert.False(HudGame.Main.isShowBtn);
-        Assert.False(HudGame.Top.ItemGO.ActiveSelf);
-        AssertMainButtons(shown: false);
+        Assert.True(HudGame.Top.ItemGO.ActiveSelf);
+        AssertMainButtons(shown: true);
+        AssertIdleLook(idle: true);
         AssertNavigation(pre: false, next: false, portal: false);
         Assert.Equal(Cash(CurrencyMgr.Instance.Gold), HudGame.TopData.txtCurrency!.Value);
 
@@ -38,6 +39,7 @@ public sealed class HudPlayTests : IDisposable
         Assert.True(HudGame.Main.isShowBtn);
         Assert.True(HudGame.Top.ItemGO.ActiveSelf);
         AssertMainButtons(shown: true);
+        AssertIdleLook(idle: false);
         AssertNavigation(pre: false, next: true, portal: false);
 
         // Coins pile up in the store and the collect button shows them; a tap moves them into cash.
@@ -134,6 +136,16 @@ public sealed class HudPlayTests : IDisposable
         {
             Assert.True(HudGame.Shown(button) == shown, $"{name} should be {(shown ? "shown" : "hidden")}");
         }
+    }
+
+    private static void AssertIdleLook(bool idle)
+    {
+        var bottom = HudGame.Bottom;
+        foreach (var (button, name) in new[] { (bottom.btnCollect, "collect"), (bottom.btnUpgrade, "research") })
+        {
+            Assert.True(AffordableLook.LooksAffordable(button) != idle, $"{name} should {(idle ? "" : "not ")}be grey");
+        }
+        Assert.True(AffordableLook.LooksAffordable(bottom.btnShop), "the shop is never grey");
     }
 
     private static void AssertNavigation(bool pre, bool next, bool portal)

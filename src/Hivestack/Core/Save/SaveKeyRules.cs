@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Hivestack.Economy.Factories;
+using Hivestack.Goals.FirstSteps;
 using Hivestack.Engine.Preferences;
 
 namespace Hivestack.Core.Save;
@@ -18,6 +19,7 @@ public static class SaveKeyRules
         (Exact("Gold|Diamond|Factory_FACTORY_COIN_KEY\\d+|Mission(Target|Cur)_\\d+|UnlockFactory|ReachFloor_\\d+|ReachFloorAny|Stat(CashEarned|WorldCashEarned|BestIncome)"), PreferenceKind.String, IsAmount, "an amount of at least 0"),
         (Exact("FLOOR_LEVEL_\\d+_\\d+"), PreferenceKind.Int, static v => v.IntValue is >= 0 and <= FactoryInfo.MAX_FLOOR_LEVEL, $"a level from 0 to {FactoryInfo.MAX_FLOOR_LEVEL}"),
         (Exact("FLOOR_UNLOCK_TIME_\\d+_\\d+|OfflineDate|LatestTimeSeen|BoostTotalTime_\\w+|BoostLastTime_\\w+"), PreferenceKind.String, IsTime, "a time in whole seconds"),
+        (Exact(FirstStepsGuide.DONE_KEY), PreferenceKind.Int, static v => v.IntValue is >= 0 and <= FirstStepsGuide.ALL_DONE, $"a whole number from 0 to {FirstStepsGuide.ALL_DONE}"),
         (Exact("REMOVE_NO_KEY"), PreferenceKind.Int, static v => v.IntValue is 1 or -1, "1 or -1"),
         (Exact("LastSignedTime"), PreferenceKind.String, static _ => true, "a date"),
         (Exact("OpenMusic|OpenVirate|OpenSound|FullScreen|QuietInBackground|UnLockItemId\\d+|NewItemId\\d+|TaskComplete\\d+"), PreferenceKind.Int, static v => v.IntValue is 0 or 1, "0 or 1"),

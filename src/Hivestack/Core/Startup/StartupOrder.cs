@@ -10,6 +10,7 @@ using Hivestack.Economy.Factories;
 using Hivestack.Economy.PlayTime;
 using Hivestack.Economy.Research;
 using Hivestack.Goals.Achievements;
+using Hivestack.Goals.FirstSteps;
 using Hivestack.Goals.Missions;
 using Hivestack.Goals.Rating;
 using Hivestack.Goals.Shop;
@@ -55,6 +56,7 @@ public static class StartupOrder
         }),
         new("FactoryMgr", static () => FactoryMgr.Instance.Init()),
         new("MissionSlots", static () => MissionMgr.Instance.FillEmptySlots()),
+        new("FirstStepsGuide", static () => FirstStepsGuide.Instance.Init()),
         new("RateMgr", static () => RateMgr.Instance.InitMsg()),
         new("TimeMgr", static () =>
         {

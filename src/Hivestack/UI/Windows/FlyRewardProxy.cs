@@ -4,6 +4,7 @@ using Hivestack.Core;
 using Hivestack.Core.Messaging;
 using Hivestack.Core.Routines;
 using Hivestack.Economy.Factories;
+using Hivestack.Engine.Logging;
 using Hivestack.Engine.Randomness;
 using Hivestack.Engine.Routines;
 using Hivestack.Engine.Scene;
@@ -14,20 +15,27 @@ using Hivestack.Engine.UI;
 namespace Hivestack.UI.Windows;
 
 /// <summary>
-/// The reward that flies across the main screen once a minute: it enters from the right,
-/// swings between three hover points every seven seconds and leaves after thirty. A tap
-/// opens the offer. Its points are in screen units (x right, y up, from the middle of the
+/// The reward that flies across the main screen once a minute: it glides in from the right
+/// with a flash of light, swings slowly between three hover points every nine seconds and
+/// leaves after thirty. A tap opens the offer. Its points are in screen units (x right, y up, from the middle of the
 /// canvas, <see cref="UNITS_PER_POINT"/> canvas units each), mirrored left and right by <see cref="dir"/>.
 /// </summary>
 public sealed class FlyRewardProxy
 {
-    public const float ANIM_TIME = 4.0f;
+    // Slow enough to follow and hit with a mouse: a swing crosses the screen in six seconds.
+    public const float ANIM_TIME = 6.0f;
     public const float WAIT_TIME = 3.0f;
     public const float Z_POS = 99.0f;
     public const float REWARD_DISAPPEAR_TIME = 30.0f;
     public const float ENTER_TIME = 2.0f;
     public const float LEAVE_TIME = 2.0f;
+
+    /// <summary>Seconds the flash of light around a new offer takes to grow and fade.</summary>
+    public const float GLOW_TIME = 0.8f;
     public const int PATH_POINTS = 5;
+
+    /// <summary>The hover point a new offer flies in to: the middle one.</summary>
+    public const int ENTRY_POINT = 1;
     public const double COIN_SECONDS = 300.0;
 
     /// <summary>Canvas units per screen unit of the flight points.</summary>
@@ -36,6 +44,8 @@ public sealed class FlyRewardProxy
     public GameObject ItemGO { get; }
     public Transform Trans { get; }
     public readonly Button? btnReward;
+    public readonly Image? imgGlow;
+    public Tween? glowTW;
     public readonly List<GameObject> rewardModelList = [];
     public Vector3 spawnPos;
     public Vector3 repePos;
@@ -60,6 +70,7 @@ public sealed class FlyRewardProxy
         offsetPos = new Vector3(0, -1, 0);
         posList = [new Vector3(2, 3, 99), new Vector3(0, 0, 100), new Vector3(2, -3, 99)];
         btnReward = Util.GetChildControl<Button>(itemGO, "Button");
+        imgGlow = Util.GetChildControl<Image>(itemGO, "Glow");
         if (Trans.Find("Button/fly") is { } models)
         {
             foreach (var child in models.Children)
@@ -145,6 +156,24 @@ public sealed class FlyRewardProxy
             Util.SetExpandActive(model, model.Name == look);
         }
         Util.SetExpandActive(ItemGO, true);
+        Flash();
+        Log.Info($"Flying reward offered: {curRewardType} at frame {Time.FrameCount}");
+    }
+
+    /// <summary>The light that bursts out around the object as it appears, so the eye finds it.</summary>
+    public void Flash()
+    {
+        if (imgGlow is null)
+        {
+            return;
+        }
+        glowTW?.Kill();
+        var glow = imgGlow;
+        glowTW = Tweens.Value(0, 1, GLOW_TIME, t =>
+        {
+            glow.Transform.LocalScale = new Vector3(0.6f + 0.9f * t * (2 - t));
+            glow.Alpha = 1 - t * t;
+        });
     }
 
     /// <summary>The entry flight: from the spawn point straight to a hover point.</summary>
@@ -152,12 +181,14 @@ public sealed class FlyRewardProxy
     {
         // An earlier flight left running (the main window closed under it) must not keep swinging this one.
         StopAnim();
-        RandomPos();
+        // Always in to the middle hover point: the eye learns where a new offer settles, and the swings pick from the other two.
+        repePos = posList[ENTRY_POINT];
         PlaceAt(spawnPos);
         isRecycle = false;
         startTime = (float)Time.TimeSinceStart;
         dir = 1;
-        moveTW = Tweens.Move(Trans, ToCanvas(repePos), ENTER_TIME).SetEase(Ease.InOutQuad).OnComplete(RepeMove);
+        // Fast off the edge, then slowing: on screen within a second, and easy to hit as it settles.
+        moveTW = Tweens.Move(Trans, ToCanvas(repePos), ENTER_TIME).SetEase(Ease.OutQuad).OnComplete(RepeMove);
     }
 
     /// <summary>One swing to a hover point on the other side, then the next one seven seconds later.</summary>
@@ -222,6 +253,7 @@ public sealed class FlyRewardProxy
 
     public void OnRewardClick()
     {
+        Log.Info($"Flying reward taken: {curRewardType} at frame {Time.FrameCount}");
         Hide();
         if (curRewardType == FlyRewardType.Coin)
         {

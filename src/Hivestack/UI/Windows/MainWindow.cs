@@ -8,9 +8,9 @@ namespace Hivestack.UI.Windows;
 
 /// <summary>
 /// The main screen's HUD over the factory: the top panel, the bottom button row and the
-/// flying reward, and the gear that opens the settings. A new player sees neither the top
-/// panel nor the main bottom buttons until some floor earns; from then on they stay. The gear
-/// is always there.
+/// flying reward, and the gear that opens the settings. Everything is there from the first
+/// frame; until some floor earns, the buttons that have nothing to do yet (collect, research)
+/// wear the grey face, and from then on they keep their colour.
 /// </summary>
 public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 {
@@ -18,6 +18,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public TopPanelProxy? topPanelProxy;
     public BottomPanelProxy? bottomPanelProxy;
     public FlyRewardProxy? flyRewardProxy;
+    public FirstStepsHintView? hintView;
     public Engine.UI.Button? btnSetting;
 
     public override void InitCtrl()
@@ -37,6 +38,10 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         if (bottom is not null)
         {
             bottomPanelProxy = new BottomPanelProxy(bottom.GameObject);
+        }
+        if (Transform.Find("Root/Hint") is { } hint)
+        {
+            hintView = new FirstStepsHintView(hint.GameObject, bottomPanelProxy);
         }
     }
 
@@ -71,7 +76,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     public void OnSettingClick() => WindowRequests.Open(nameof(SettingWindow));
 
-    /// <summary>Shows the HUD buttons once some floor earns; never hides them again after that.</summary>
+    /// <summary>Shows the HUD buttons, grey where nothing earns yet; once some floor earns they keep their colour.</summary>
     public void ShowBtn()
     {
         if (isShowBtn)
@@ -79,8 +84,9 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
             return;
         }
         isShowBtn = FactoryMgr.Instance.HasIncome();
-        topPanelProxy?.ShowBtn(isShowBtn);
-        bottomPanelProxy?.ShowBtn(isShowBtn);
+        topPanelProxy?.ShowBtn(true);
+        bottomPanelProxy?.ShowBtn(true);
+        bottomPanelProxy?.ShowIdle(!isShowBtn);
     }
 
     /// <summary>Takes the flying reward on offer, as a tap on it does; false when none flies.</summary>
@@ -106,6 +112,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         flyRewardProxy?.Update();
         topPanelProxy?.Update();
+        hintView?.Update();
     }
 
     private void OnFloorUnlock(object[] objs) => ShowBtn();

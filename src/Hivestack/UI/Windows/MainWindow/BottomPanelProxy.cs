@@ -11,6 +11,7 @@ using Hivestack.Engine.Scene;
 using Hivestack.Engine.UI;
 using Hivestack.Goals.Achievements;
 using Hivestack.Goals.Missions;
+using Hivestack.UI.Framework;
 
 namespace Hivestack.UI.Windows;
 
@@ -120,6 +121,13 @@ public sealed class BottomPanelProxy
         Util.SetExpandActive(btnMission?.GameObject, isShow);
         Util.SetExpandActive(btnUpgrade?.GameObject, isShow);
         Util.SetExpandActive(btnAchievement?.GameObject, isShow);
+    }
+
+    /// <summary>Greys collect and research while nothing earns: there is nothing to collect or afford yet.</summary>
+    public void ShowIdle(bool idle)
+    {
+        AffordableLook.Apply(btnCollect, !idle);
+        AffordableLook.Apply(btnUpgrade, !idle);
     }
 
     public void RefreshMissionTip()
