@@ -9,8 +9,10 @@ namespace Hivestack.Engine.Desktop;
 /// Mouse and keyboard of the window as SDL queues them, through an event watch, so every
 /// press, release and move between two frames is kept in order, however slow the frame.
 /// The watch may be called on another thread, so it only decodes and queues under a lock;
-/// positions become content pixels when the frame takes the queue. While the window is not
-/// the active one its events are dropped, so nothing is held.
+/// positions become content pixels when the frame takes the queue. The pointer's events of
+/// our window are kept whether or not it is the active one: a window manager brings the
+/// window to the front only after the press that asks for it, often a frame or more later,
+/// and a drag begun with that press must keep its press.
 /// </summary>
 internal sealed class SdlEventInputSource : IInputSource, IDisposable
 {
@@ -46,6 +48,8 @@ internal sealed class SdlEventInputSource : IInputSource, IDisposable
         {
             return null;
         }
+        // Windows and macOS otherwise swallow the click that brings the window to the front.
+        SdlNative.SetHint("SDL_MOUSE_FOCUS_CLICKTHROUGH", "1");
         var source = new SdlEventInputSource(game, area);
         source.watching = SdlNative.AddEventWatch(source.filter);
         return source.watching ? source : null;
@@ -62,11 +66,19 @@ internal sealed class SdlEventInputSource : IInputSource, IDisposable
         }
         if (!game.IsActive)
         {
-            wasActive = false;
-            if (inside)
+            if (wasActive && inside)
             {
+                // Sent to the back under a pointer that stands still: nothing is hovered any more.
                 inside = false;
                 events.Add(InputEvent.Move(position, inside: false));
+            }
+            wasActive = false;
+            foreach (ref readonly var e in taken.AsSpan())
+            {
+                if (e.IsPointer)
+                {
+                    Add(events, e);
+                }
             }
             taken.Clear();
             return;

@@ -34,6 +34,7 @@ internal static class SdlNative
     private static readonly WindowPairOutFunction? getWindowPosition = Find<WindowPairOutFunction>("SDL_GetWindowPosition");
     private static readonly WindowPairOutFunction? getWindowSize = Find<WindowPairOutFunction>("SDL_GetWindowSize");
     private static readonly WindowFunction? maximizeWindow = Find<WindowFunction>("SDL_MaximizeWindow");
+    private static readonly SetHintFunction? setHint = Find<SetHintFunction>("SDL_SetHint");
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr StringFunction();
@@ -52,6 +53,9 @@ internal static class SdlNative
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FreeFunction(IntPtr memory);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetHintFunction(IntPtr name, IntPtr value);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int CountFunction();
@@ -95,6 +99,26 @@ internal static class SdlNative
         }
         addEventWatch(Marshal.GetFunctionPointerForDelegate(filter), IntPtr.Zero);
         return true;
+    }
+
+    /// <summary>Sets one of SDL's hints (SDL copies both texts); false when SDL did not take it.</summary>
+    public static bool SetHint(string name, string value)
+    {
+        if (setHint is null)
+        {
+            return false;
+        }
+        var nameText = Marshal.StringToCoTaskMemUTF8(name);
+        var valueText = Marshal.StringToCoTaskMemUTF8(value);
+        try
+        {
+            return setHint(nameText, valueText) != 0;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(nameText);
+            Marshal.FreeCoTaskMem(valueText);
+        }
     }
 
     public static void RemoveEventWatch(EventFilter filter) => delEventWatch?.Invoke(Marshal.GetFunctionPointerForDelegate(filter), IntPtr.Zero);

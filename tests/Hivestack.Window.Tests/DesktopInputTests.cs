@@ -45,25 +45,54 @@ public sealed partial class DesktopInputTests(ITestOutputHelper output)
         Assert.DoesNotContain("[ERROR]", game.ReadLog());
     }
 
+    /// <summary>How a hand moves the mouse in a drag.</summary>
+    public enum DragKind
+    {
+        /// <summary>A press, twelve moves a few frames apart and a release.</summary>
+        TwelveSteps,
+
+        /// <summary>One-pixel moves with no pause, as a 1000 Hz mouse sends many in one frame.</summary>
+        OnePixelBurst,
+
+        /// <summary>
+        /// The burst begun by the press that brings the window to the front, focused a little
+        /// after the press as a window manager does it, so the press comes frames before the focus.
+        /// </summary>
+        PressThatFocuses,
+    }
+
     [WindowFact]
     public void Dragging_the_real_mouse_scrolls_the_tower_and_the_shop_list()
     {
         using var game = StartPlaying(GameProcess.NewHome(), "--build", "3");
         var window = Xdotool.FindWindow(game.Id, "Hivestack", timeout);
         Xdotool.Run(window, "windowfocus", "--sync", "%W");
+        DragKind[] kinds = [DragKind.TwelveSteps, DragKind.OnePixelBurst, DragKind.PressThatFocuses];
 
-        // Down the screen raises the camera up the stack.
-        Drag(window, 375, 450, 375, 950);
-        game.WaitForLog("CameraViewMgr: dragged", timeout);
-        var height = float.Parse(CameraDragged().Match(game.ReadLog()).Groups[1].Value, CultureInfo.InvariantCulture);
-        Assert.True(height > 1, $"the drag moved the camera only {height} up");
+        // Down the screen raises the camera up the stack; each drag goes back the other way.
+        var height = 0f;
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var (from, to) = i % 2 == 0 ? (450f, 950f) : (950f, 450f);
+            Drag(game, window, kinds[i], 375, from, 375, to);
+            game.WaitForLog("CameraViewMgr: dragged", timeout, i + 1);
+            var now = float.Parse(CameraDragged().Matches(game.ReadLog())[i].Groups[1].Value, CultureInfo.InvariantCulture);
+            Assert.True(MathF.Abs(now - height) > 1, $"{kinds[i]}: the drag moved the camera only from {height} to {now}");
+            height = now;
+        }
 
         Xdotool.Run(window, "key", "--window", "%W", "s");
         game.WaitForLog("ShopWindow: opened", timeout);
-        Drag(window, 375, 1000, 375, 500);
-        game.WaitForLog("ScrollRect Scroll: dragged", timeout);
-        var offset = int.Parse(ListDragged().Match(game.ReadLog()).Groups[1].Value, CultureInfo.InvariantCulture);
-        Assert.True(offset > 100, $"the drag moved the shop's list only {offset}");
+        var offset = 0;
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var (from, to) = i % 2 == 0 ? (1000f, 500f) : (500f, 1000f);
+            Drag(game, window, kinds[i], 375, from, 375, to);
+            game.WaitForLog("ScrollRect Scroll: dragged", timeout, i + 1);
+            var now = int.Parse(ListDragged().Matches(game.ReadLog())[i].Groups[1].Value, CultureInfo.InvariantCulture);
+            Assert.True(Math.Abs(now - offset) > 100, $"{kinds[i]}: the drag moved the shop's list only from {offset} to {now}");
+            offset = now;
+        }
 
         X11CloseRequest.Send(window);
         Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
@@ -156,17 +185,44 @@ public sealed partial class DesktopInputTests(ITestOutputHelper output)
         return PngImage.Load(shot);
     }
 
-    /// <summary>A press, a move in twelve steps and a release, as a hand on a mouse makes them.</summary>
-    private static void Drag(ulong window, float fromX, float fromY, float toX, float toY)
+    private static void Drag(GameProcess game, ulong window, DragKind kind, float fromX, float fromY, float toX, float toY)
     {
-        Xdotool.Run(window, "mousemove", "--window", "%W", Pixels(fromX), Pixels(fromY), "mousedown", "1");
-        for (var i = 1; i <= 12; i++)
+        if (kind == DragKind.TwelveSteps)
         {
-            var t = i / 12f;
-            Xdotool.Run(window, "mousemove", "--window", "%W", Pixels(fromX + (toX - fromX) * t), Pixels(fromY + (toY - fromY) * t));
+            Xdotool.Run(window, "mousemove", "--window", "%W", Pixels(fromX), Pixels(fromY), "mousedown", "1");
+            for (var i = 1; i <= 12; i++)
+            {
+                var t = i / 12f;
+                Xdotool.Run(window, "mousemove", "--window", "%W", Pixels(fromX + (toX - fromX) * t), Pixels(fromY + (toY - fromY) * t));
+            }
+            Xdotool.Run(window, "mouseup", "1");
+            return;
         }
-        Xdotool.Run(window, "mouseup", "1");
+        List<string> steps = ["mousemove", "--window", "%W", Pixels(fromX), Pixels(fromY)];
+        if (kind == DragKind.PressThatFocuses)
+        {
+            var lost = Occurrences(game.ReadLog(), "Window focus lost");
+            Xdotool.Run(Xdotool.RootWindow(), "windowfocus", "%W");
+            game.WaitForLog("Window focus lost", timeout, lost + 1);
+            steps.AddRange(["mousedown", "1", "sleep", "0.1", "windowfocus", "%W"]);
+        }
+        else
+        {
+            steps.AddRange(["mousedown", "1"]);
+        }
+        var (dx, dy) = ((int)MathF.Round((toX - fromX) * SCALE), (int)MathF.Round((toY - fromY) * SCALE));
+        for (var i = 0; i < Math.Max(Math.Abs(dx), Math.Abs(dy)); i++)
+        {
+            steps.AddRange(["mousemove_relative", "--", Step(i, dx), Step(i, dy)]);
+        }
+        steps.AddRange(["mouseup", "1"]);
+        Xdotool.Run(window, [.. steps]);
     }
+
+    // The i-th one-pixel step of a move of d pixels: -1, 0 or 1.
+    private static string Step(int i, int d) => (i < Math.Abs(d) ? Math.Sign(d) : 0).ToString(CultureInfo.InvariantCulture);
+
+    private static int Occurrences(string log, string text) => log.Split(text).Length - 1;
 
     private static void WaitForGeometry(ulong window, string position)
     {

@@ -57,6 +57,18 @@ internal static class Xdotool
         return 0;
     }
 
+    /// <summary>The display's root window: focusing it takes the focus from every other window, as a click on the desktop does.</summary>
+    public static ulong RootWindow()
+    {
+        var start = new ProcessStartInfo("xwininfo") { RedirectStandardOutput = true, RedirectStandardError = true, ArgumentList = { "-root" } };
+        start.Environment["DISPLAY"] = TestDisplays.Current;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xwininfo did not start.");
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var id = output.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("xwininfo: Window id: 0x", StringComparison.Ordinal))["xwininfo: Window id: 0x".Length..].Split(' ')[0];
+        return ulong.Parse(id, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static string Run(ulong window, params string[] arguments)
     {
         var (code, output) = Run([.. arguments.Select(a => a == "%W" ? window.ToString(System.Globalization.CultureInfo.InvariantCulture) : a)]);

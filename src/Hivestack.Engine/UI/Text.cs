@@ -114,7 +114,7 @@ public sealed class Text : Graphic
         EnsureLayout();
         var rect = RectTransform.ScreenRect;
         var scale = RectTransform.ScreenScale;
-        var pixelSize = size * scale.Y;
+        var pixelSize = PixelSize(scale.Y);
         var style = Effect switch
         {
             TextEffect.Outline => TextStyle.Outline(EffectDistance * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), Faded(EffectColor, alpha)),
@@ -142,10 +142,17 @@ public sealed class Text : Graphic
         {
             return;
         }
-        layout.Build(TextMeasure.Current, value, font, size * scale, rect.Width, rect.Height, alignment, wrap);
+        layout.Build(TextMeasure.Current, value, font, PixelSize(scale), rect.Width, rect.Height, alignment, wrap);
         laidOutFor = (rect.Width, rect.Height, scale);
         layoutDirty = false;
     }
+
+    /// <summary>
+    /// The drawn size in whole pixels: a text scaled by a tween, a resize or a world canvas's depth
+    /// then asks the font for a few sizes, not a new one every frame, and each size the font keeps
+    /// holds its own glyphs.
+    /// </summary>
+    private float PixelSize(float scale) => MathF.Round(size * scale);
 
     private void SetLayoutField<T>(ref T field, T newValue)
     {

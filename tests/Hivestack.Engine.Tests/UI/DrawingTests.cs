@@ -164,6 +164,25 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(MathF.PI / 6, command.Rotation, 4);
     }
 
+    [Fact]
+    public void AGrowingTextAsksTheFontForWholePixelSizesOnly()
+    {
+        // The font keeps glyphs per size asked for: a size per frame of a tween, a resize or a
+        // world canvas's depth would keep new glyphs for ever.
+        var text = UiObject.Create<EngineText>("Grows", UiRoot.Layer(UiLayer.Normal), Vector2.Zero, new Vector2(600, 100));
+        text.Value = "Buy";
+        text.Size = 40;
+        var sizes = new SortedSet<float>();
+        for (var frame = 0; frame <= 60; frame++)
+        {
+            var scale = 1 + (0.1f * frame / 60);
+            text.RectTransform.LocalScale = new Vector3(scale, scale, 1);
+            ui.Step();
+            sizes.Add(Assert.Single(ui.Drawn, c => c.Kind == DrawCommandKind.Text).FontSize);
+        }
+        Assert.Equal([20f, 21f, 22f], sizes);
+    }
+
     private Image Image(string name, Vector2 size, ImageType type)
     {
         var image = UiObject.Create<Image>(name, UiRoot.Layer(UiLayer.Normal), new Vector2(0.5f, 0.5f), size);
