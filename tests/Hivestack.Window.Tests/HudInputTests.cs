@@ -57,10 +57,10 @@ public sealed class HudInputTests(ITestOutputHelper output)
     [InlineData("720x1280")]
     public void A_click_where_a_flying_reward_is_one_second_after_it_appears_takes_it(string size)
     {
-        // The offer comes at frame 40 of a start with three floors. It glides in from beside the right edge to the
+        // The offer comes at frame 41 of a start with three floors. It glides in from beside the right edge to the
         // middle hover point, easing out over two seconds, so after one second it has come three quarters of the way:
         // the canvas point (475, 767). Sixty frames of 1/60 s later the click lands there.
-        const int offeredAt = 40;
+        const int offeredAt = 41;
         var name = "hud-fly-catch-" + size;
         var script = InputScripts.Write(name, "# one second after the offer appears", $"{offeredAt + 60} click 475 767");
         var home = GameProcess.NewHome();

@@ -43,9 +43,9 @@ public sealed class HudScreenTests(ITestOutputHelper output)
     {
         // The free floor's button, the celebration's OK; then, with more than the first level's price
         // in the store, the collect button.
-        var built = InputScripts.Write("hud-hint-after-build", "60 click 417 1049", "150 click 375 942");
+        var built = InputScripts.Write("hud-hint-after-build", "100 click 417 1049", "190 click 375 942");
         var afterBuild = GameShot.Take(output, GameProcess.NewHome(), "hud-hint-after-build", "--frames", "400", "--input", built);
-        var collected = InputScripts.Write("hud-hint-level-up", "60 click 417 1049", "150 click 375 942", "1200 click 375 1250");
+        var collected = InputScripts.Write("hud-hint-level-up", "100 click 417 1049", "190 click 375 942", "1200 click 375 1250");
         var home = GameProcess.NewHome();
         var levelUp = GameShot.Take(output, home, "hud-hint-level-up", "--frames", "1300", "--input", collected);
 
