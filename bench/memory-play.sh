@@ -1,12 +1,14 @@
 #!/bin/bash
 # Plays the game in a real window for a while and samples its memory once a minute.
-# Usage: bench/memory-play.sh MINUTES OUT.csv [extra game options]
+# Usage: bench/memory-play.sh MINUTES OUT.csv [--resize-every SECONDS] [extra game options]
 # The play is a seeded script of taps (collect, floor levels, the x1/x10/Max toggle, the
 # bottom bar's windows and their close buttons) and drags on the tower, with a window
-# resize every minute. Each line of OUT.csv: minutes, resident set (MB), managed heap (MB,
-# from the log when the game writes one).
+# resize every minute (or every SECONDS), memory sampled at each. Each line of OUT.csv:
+# minutes, resident set (MB).
 set -eu
 minutes=$1; out=$2; shift 2
+every=60
+if [ "${1:-}" = --resize-every ]; then every=$2; shift 2; fi
 here=$(cd "$(dirname "$0")/.." && pwd)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -28,17 +30,18 @@ awk -v frames="$frames" 'BEGIN {
 cd "$here"
 dll=src/Hivestack.Desktop/bin/Debug/net10.0/Hivestack.Desktop.dll
 xvfb-run -a -s "-screen 0 1280x1280x24 -nolisten tcp" bash -c '
-  dotnet "$0" --build 5 --level 5 --input "$1" "${@:4}" &
+  dotnet "$0" --build 5 --level 5 --input "$1" "${@:5}" &
   pid=$!
   wid=$(xdotool search --sync --pid $pid 2>/dev/null | head -1)
   echo "minute,rss_mb" > "$2"
   shapes=("540 960" "800 600" "960 540" "600 900")
-  for ((m = 0; m <= $3; m++)); do
+  samples=$(($3 * 60 / $4))
+  for ((m = 0; m <= samples; m++)); do
     rss=$(awk "/VmRSS/ {print int(\$2 / 1024)}" /proc/$pid/status)
-    echo "$m,$rss" >> "$2"
-    [ $m -eq $3 ] && break
+    echo "$(awk "BEGIN {print $m * $4 / 60}"),$rss" >> "$2"
+    [ $m -eq $samples ] && break
     xdotool windowsize $wid ${shapes[$((m % 4))]} 2>/dev/null || true
-    sleep 60
+    sleep $4
   done
-  kill -TERM $pid; wait $pid || true' "$dll" "$work/play.txt" "$out" "$minutes" "$@"
+  kill -TERM $pid; wait $pid || true' "$dll" "$work/play.txt" "$out" "$minutes" "$every" "$@"
 cat "$out"

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Input;
@@ -205,7 +206,8 @@ public sealed class DesktopGame : Game
         {
             // Timed once the picture is on screen, so the first swap of the buffers is counted too.
             sinceFirstFrame.Start();
-            Log.Info($"First frame drawn {SinceProcessStart():F0} ms after the process started ({Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:F0} ms of processor time)");
+            Log.Info($"First frame drawn {SinceProcessStart():F0} ms after the process started ({Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:F0} ms of processor time),"
+                + $" {JitInfo.GetCompiledMethodCount()} methods compiled in {JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms");
             // The sound system starts once the first frame is on screen (sounds asked for before are
             // silent): started before the graphics device, OpenAL made Mesa take about 1.2 s instead
             // of 0.35 s to make the device under Xvfb on a busy machine.

@@ -106,6 +106,10 @@ public static class DesktopHost
         Log.Info($"{options.WindowTitle} {version} starting on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
         Log.Info($"Save folder: {folders.SaveFolder}");
         Log.Info($"Log file: {logPath}");
+        if (!NativeHeap.KeepLargeBlocksMapped() && OperatingSystem.IsLinux())
+        {
+            Log.Info("The C library's threshold for large blocks could not be fixed (not glibc): memory may grow a little with every resize");
+        }
 
         InputScript? script = null;
         if (options.InputScriptPath is not null)

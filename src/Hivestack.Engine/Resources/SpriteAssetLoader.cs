@@ -40,17 +40,24 @@ public sealed class SpriteAssetLoader(IResourceProvider provider) : IAssetLoader
         {
             return slices;
         }
+        // Read as a document: the serializer's first use sets up converters for every built-in
+        // type, and this file is read for the first screen.
         try
         {
-            var table = JsonSerializer.Deserialize<Dictionary<string, int[]>>(stream) ?? [];
-            foreach (var (name, values) in table)
+            using var document = JsonDocument.Parse(stream);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (values.Length != 4 || values.Any(v => v < 0))
+                Log.Error($"{file} could not be read: it must be an object of sprite names.");
+                return slices;
+            }
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                if (ReadBorder(entry.Value) is { } border)
                 {
-                    Log.Error($"{file}: the border of {name} must be four numbers of pixels, [left, top, right, bottom].");
+                    slices[entry.Name] = border;
                     continue;
                 }
-                slices[name] = new SpriteBorder(values[0], values[1], values[2], values[3]);
+                Log.Error($"{file}: the border of {entry.Name} must be four numbers of pixels, [left, top, right, bottom].");
             }
         }
         catch (JsonException e)
@@ -58,5 +65,22 @@ public sealed class SpriteAssetLoader(IResourceProvider provider) : IAssetLoader
             Log.Error($"{file} could not be read: {e.Message}");
         }
         return slices;
+    }
+
+    private static SpriteBorder? ReadBorder(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 4)
+        {
+            return null;
+        }
+        Span<int> sides = stackalloc int[4];
+        for (var i = 0; i < 4; i++)
+        {
+            if (value[i].ValueKind != JsonValueKind.Number || !value[i].TryGetInt32(out sides[i]) || sides[i] < 0)
+            {
+                return null;
+            }
+        }
+        return new SpriteBorder(sides[0], sides[1], sides[2], sides[3]);
     }
 }

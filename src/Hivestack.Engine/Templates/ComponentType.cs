@@ -10,26 +10,13 @@ public sealed class ComponentType
     // Templates place objects relative to their parents only.
     private static readonly FrozenSet<string> worldSpace = FrozenSet.Create(StringComparer.Ordinal, "Position", "EulerAngles", "Rotation", "LocalRotation", "CanvasPosition");
 
-    private readonly Dictionary<string, ComponentProperty> properties = new(StringComparer.OrdinalIgnoreCase);
+    private Dictionary<string, ComponentProperty>? properties;
 
     internal ComponentType(string name, Type type, Func<GameObject, Component> add)
     {
         Name = name;
         Type = type;
         Add = add;
-        foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (property.CanWrite && property.SetMethod!.IsPublic && property.GetIndexParameters().Length == 0
-                && property.DeclaringType != typeof(Component) && property.DeclaringType != typeof(Behaviour)
-                && !worldSpace.Contains(property.Name) && TemplateValues.IsSupported(property.PropertyType))
-            {
-                properties[property.Name] = new ComponentProperty(property);
-            }
-        }
-        if (typeof(Behaviour).IsAssignableFrom(type))
-        {
-            properties[nameof(Behaviour.Enabled)] = new ComponentProperty(typeof(Behaviour).GetProperty(nameof(Behaviour.Enabled))!);
-        }
     }
 
     public string Name { get; }
@@ -39,7 +26,29 @@ public sealed class ComponentType
     /// <summary>Adds a new component of the kind to an object; null for the transforms, which every object has.</summary>
     internal Func<GameObject, Component> Add { get; }
 
-    public IReadOnlyCollection<ComponentProperty> Properties => properties.Values;
+    public IReadOnlyCollection<ComponentProperty> Properties => PropertiesByName.Values;
 
-    public ComponentProperty? Property(string name) => properties.GetValueOrDefault(name);
+    // Found when a template first names the kind: most registered kinds are not used by the first screens.
+    private Dictionary<string, ComponentProperty> PropertiesByName => properties ??= FindProperties(Type);
+
+    public ComponentProperty? Property(string name) => PropertiesByName.GetValueOrDefault(name);
+
+    private static Dictionary<string, ComponentProperty> FindProperties(Type type)
+    {
+        var found = new Dictionary<string, ComponentProperty>(StringComparer.OrdinalIgnoreCase);
+        foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (property.CanWrite && property.SetMethod!.IsPublic && property.GetIndexParameters().Length == 0
+                && property.DeclaringType != typeof(Component) && property.DeclaringType != typeof(Behaviour)
+                && !worldSpace.Contains(property.Name) && TemplateValues.IsSupported(property.PropertyType))
+            {
+                found[property.Name] = new ComponentProperty(property);
+            }
+        }
+        if (typeof(Behaviour).IsAssignableFrom(type))
+        {
+            found[nameof(Behaviour.Enabled)] = new ComponentProperty(typeof(Behaviour).GetProperty(nameof(Behaviour.Enabled))!);
+        }
+        return found;
+    }
 }
