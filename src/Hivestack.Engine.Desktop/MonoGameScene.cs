@@ -10,8 +10,8 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Hivestack.Engine.Desktop;
 
 /// <summary>
-/// Draws the engine's scene passes with the built-in basic effect: a gradient background,
-/// then the meshes lit per vertex with the depth buffer on, then the billboards alpha-blended
+/// Draws the engine's scene passes with the built-in basic effect: the plain meshes lit per vertex
+/// with the depth buffer on, a gradient background behind them, the textured meshes, then the billboards alpha-blended
 /// back to front, testing depth without writing it. The plain meshes are moved into world space
 /// on the processor and drawn in one call for each lighting; the textured ones use the built-in
 /// meshes' buffers, made once, and are drawn after the plain ones, blended by their texture's
@@ -73,13 +73,17 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
         device.Viewport = new Viewport(left, top, Math.Max(1, (int)MathF.Round(vp.Right) - left), Math.Max(1, (int)MathF.Round(vp.Bottom) - top));
         device.ScissorRectangle = scissor;
         device.Clear(ClearOptions.DepthBuffer, XnaColor.Transparent, 1f, 0);
+        var view = ToXna(pass.View.View);
+        var projection = ToXna(pass.View.Projection);
+        var meshes = scene.Meshes(pass);
+        DrawPlainMeshes(meshes, pass.Lighting, view, projection);
+        // The background goes behind the opaque meshes, at the far plane with the depth test on: the
+        // software rasteriser then shades only the pixels they leave uncovered instead of the whole viewport twice.
         if (pass.ClearBackground)
         {
             DrawBackground(pass.BackgroundTop, pass.BackgroundBottom);
         }
-        var view = ToXna(pass.View.View);
-        var projection = ToXna(pass.View.Projection);
-        DrawMeshes(scene.Meshes(pass), pass.Lighting, view, projection);
+        DrawTexturedMeshes(meshes);
         DrawBillboards(scene.Billboards(pass), view, projection);
     }
 
@@ -106,27 +110,23 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
     {
         var top = Premultiplied(topColour);
         var bottom = Premultiplied(bottomColour);
-        // Straight into clip space: the four corners of the viewport.
-        background[0] = new VertexPositionColor(new Vector3(-1, 1, 0.5f), top);
-        background[1] = new VertexPositionColor(new Vector3(1, 1, 0.5f), top);
-        background[2] = new VertexPositionColor(new Vector3(-1, -1, 0.5f), bottom);
-        background[3] = new VertexPositionColor(new Vector3(1, -1, 0.5f), bottom);
+        // Straight into clip space: the four corners of the viewport, at the far plane.
+        background[0] = new VertexPositionColor(new Vector3(-1, 1, 1), top);
+        background[1] = new VertexPositionColor(new Vector3(1, 1, 1), top);
+        background[2] = new VertexPositionColor(new Vector3(-1, -1, 1), bottom);
+        background[3] = new VertexPositionColor(new Vector3(1, -1, 1), bottom);
         flatEffect!.World = Matrix.Identity;
         flatEffect.View = Matrix.Identity;
         flatEffect.Projection = Matrix.Identity;
         device!.BlendState = topColour.A >= 1 && bottomColour.A >= 1 ? BlendState.Opaque : BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
+        device.DepthStencilState = DepthStencilState.DepthRead;
         device.RasterizerState = twoSided;
         flatEffect.CurrentTechnique.Passes[0].Apply();
         device.DrawUserPrimitives(PrimitiveType.TriangleStrip, background, 0, 2);
     }
 
-    private void DrawMeshes(ReadOnlySpan<MeshItem> meshes, in SceneLighting lighting, Matrix view, Matrix projection)
+    private void DrawPlainMeshes(ReadOnlySpan<MeshItem> meshes, in SceneLighting lighting, Matrix view, Matrix projection)
     {
-        if (meshes.Length == 0)
-        {
-            return;
-        }
         var effect = meshEffect!;
         effect.View = view;
         effect.Projection = projection;
@@ -138,17 +138,28 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
         effect.DirectionalLight0.SpecularColor = ToVector3(lighting.Diffuse) * 0.12f;
         effect.DirectionalLight1.Enabled = false;
         effect.DirectionalLight2.Enabled = false;
+        if (meshes.Length == 0)
+        {
+            return;
+        }
         var graphics = device!;
         graphics.DepthStencilState = DepthStencilState.Default;
         graphics.SamplerStates[0] = SamplerState.LinearClamp;
-        // Plain meshes first, lit ones and unlit ones each in one draw call; textured ones after them, blended,
-        // so a sprite's clear texels show the meshes behind.
         graphics.BlendState = BlendState.Opaque;
         graphics.RasterizerState = solid;
         DrawPlainMeshes(effect, meshes, lit: true);
         DrawPlainMeshes(effect, meshes, lit: false);
-        effect.VertexColorEnabled = false;
+    }
+
+    // Textured meshes after the plain ones and the background, blended, so a sprite's clear texels show what is behind.
+    private void DrawTexturedMeshes(ReadOnlySpan<MeshItem> meshes)
+    {
+        var effect = meshEffect!;
+        var graphics = device!;
+        graphics.DepthStencilState = DepthStencilState.Default;
+        graphics.SamplerStates[0] = SamplerState.LinearClamp;
         graphics.BlendState = BlendState.AlphaBlend;
+        effect.VertexColorEnabled = false;
         foreach (ref readonly var item in meshes)
         {
             if (item.Texture is not null && textures.Get(graphics, item.Texture) is { } texture)
@@ -175,9 +186,10 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
             var world = item.World;
             var normals = NumericsMatrix.Invert(world, out var inverse) ? NumericsMatrix.Transpose(inverse) : world;
             var colour = new XnaColor(ToVector3(item.Color));
+            var geometry = PrimitiveGeometry.Get(item.Mesh);
             if (item.IsCut)
             {
-                var count = clipper.Clip(PrimitiveGeometry.Get(item.Mesh), item.CutHeight);
+                var count = clipper.Clip(geometry, item.CutHeight);
                 EnsureBatchRoom(vertexCount + count, indexCount + count);
                 var triangles = clipper.Triangles;
                 for (var i = 0; i < count; i++)
@@ -187,7 +199,6 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
                 }
                 continue;
             }
-            var geometry = PrimitiveGeometry.Get(item.Mesh);
             EnsureBatchRoom(vertexCount + geometry.Vertices.Length, indexCount + geometry.Indices.Length);
             foreach (var index in geometry.Indices)
             {
