@@ -73,18 +73,7 @@ public sealed class StatisticsScreenTests(ITestOutputHelper output)
             {
                 continue;
             }
-            switch (value.Kind)
-            {
-                case PreferenceKind.Int:
-                    store.SetInt(key, value.IntValue);
-                    break;
-                case PreferenceKind.Float:
-                    store.SetFloat(key, value.FloatValue);
-                    break;
-                default:
-                    store.SetString(key, value.StringValue ?? "");
-                    break;
-            }
+            store.Set(key, value);
         }
         store.Commit();
         return (home, stats);
