@@ -103,12 +103,13 @@ public sealed partial class DesktopInputTests(ITestOutputHelper output)
     {
         var away = ShotWithPointerAt("hover-away", 375, 600);
         var over = ShotWithPointerAt("hover-shop", 75, 1255);
-        // The shop button's corner of the screen, with a margin for the larger button; the rest of the bar stays as it was.
+        // The shop button's corner of the screen, with a margin for the larger button; the far end of the bar stays as it was.
+        // The far end, not the middle: the first steps' hand bobs over Collect, and the two shots catch it at different heights.
         var changed = Differing(away, over, 0, 840, 130, 120);
-        var elsewhere = Differing(away, over, 140, 840, 260, 120);
-        output.WriteLine($"{changed} pixels changed around the shop button, {elsewhere} around collect");
+        var elsewhere = Differing(away, over, 350, 840, 190, 120);
+        output.WriteLine($"{changed} pixels changed around the shop button, {elsewhere} around research and awards");
         Assert.True(changed > 300, $"the shop button looks the same under the pointer ({changed} pixels changed)");
-        Assert.True(elsewhere < 50, $"{elsewhere} pixels changed around the collect button, which the pointer never reached");
+        Assert.True(elsewhere < 50, $"{elsewhere} pixels changed around research and awards, which the pointer never reached");
     }
 
     [WindowFact]
