@@ -83,15 +83,15 @@ public sealed partial class DesktopInputTests(ITestOutputHelper output)
 
         Xdotool.Run(window, "key", "--window", "%W", "s");
         game.WaitForLog("ShopWindow: opened", timeout);
-        var offset = 0;
         for (var i = 0; i < kinds.Length; i++)
         {
             var (from, to) = i % 2 == 0 ? (1000f, 500f) : (500f, 1000f);
             Drag(game, window, kinds[i], 375, from, 375, to);
             game.WaitForLog("ScrollRect Scroll: dragged", timeout, i + 1);
-            var now = int.Parse(ListDragged().Matches(game.ReadLog())[i].Groups[1].Value, CultureInfo.InvariantCulture);
-            Assert.True(Math.Abs(now - offset) > 100, $"{kinds[i]}: the drag moved the shop's list only from {offset} to {now}");
-            offset = now;
+            // From where the drag began: the list may still have been gliding from the last one.
+            var drag = ListDragged().Matches(game.ReadLog())[i];
+            var (start, end) = (int.Parse(drag.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(drag.Groups[2].Value, CultureInfo.InvariantCulture));
+            Assert.True(Math.Abs(end - start) > 100, $"{kinds[i]}: the drag moved the shop's list only from {start} to {end}");
         }
 
         X11CloseRequest.Send(window);
@@ -262,7 +262,7 @@ public sealed partial class DesktopInputTests(ITestOutputHelper output)
     [GeneratedRegex(@"CameraViewMgr: dragged, target height (-?[0-9.]+)")]
     private static partial Regex CameraDragged();
 
-    [GeneratedRegex(@"ScrollRect Scroll: dragged to offset -?[0-9]+,(-?[0-9]+)")]
+    [GeneratedRegex(@"ScrollRect Scroll: dragged from offset -?[0-9]+,(-?[0-9]+) to offset -?[0-9]+,(-?[0-9]+)")]
     private static partial Regex ListDragged();
 
     [GeneratedRegex(@"Window placed at (-?[0-9]+),(-?[0-9]+) ([0-9]+)x([0-9]+)")]

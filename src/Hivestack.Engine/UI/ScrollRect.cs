@@ -19,6 +19,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
     private Vector2 offset;
     private Vector2 velocity;
     private Vector2 dragStepThisFrame;
+    private Vector2 dragStartOffset;
     private bool dragging;
 
     public bool Vertical { get; set; } = true;
@@ -112,6 +113,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         dragging = true;
         velocity = Vector2.Zero;
         dragStepThisFrame = Vector2.Zero;
+        dragStartOffset = offset;
     }
 
     void IDragHandler.OnDrag(PointerEvent e)
@@ -134,7 +136,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
             MeasureDragSpeed();
         }
         dragging = false;
-        Log.Info($"ScrollRect {Name}: dragged to offset {offset.X:F0},{offset.Y:F0}");
+        Log.Info($"ScrollRect {Name}: dragged from offset {dragStartOffset.X:F0},{dragStartOffset.Y:F0} to offset {offset.X:F0},{offset.Y:F0}");
         if (!Inertia)
         {
             velocity = Vector2.Zero;
