@@ -6,18 +6,24 @@
 # frames a second over each run's second half for the fresh start and the full factory (--build 10 --level 25) at 540x960 and
 # 1080x1920, and the first frame's time (process start to the first frame on screen) at 540x960.
 #
-#   bench/paired-run.sh [--pairs N] [--frames N] [--no-build]
+# The baseline draws its boxes, sprites and nine-slices as large as the game's are on average
+# (the draw-list line's box-area, sprite-area and nine-slice-area), since the rasteriser pays by
+# the pixel; --counts-only keeps the baseline's own small sizes (60x30, 64x64, 200x60 pixels).
+#
+#   bench/paired-run.sh [--pairs N] [--frames N] [--no-build] [--counts-only]
 set -euo pipefail
 
 pairs=3
 frames=600
 build=1
+match_area=1
 while [[ $# -gt 0 ]]; do
     case "$1" in
         --pairs) pairs="$2"; shift 2 ;;
         --frames) frames="$2"; shift 2 ;;
         --no-build) build=0; shift ;;
-        *) echo "usage: $0 [--pairs N] [--frames N] [--no-build]" >&2; exit 2 ;;
+        --counts-only) match_area=0; shift ;;
+        *) echo "usage: $0 [--pairs N] [--frames N] [--no-build] [--counts-only]" >&2; exit 2 ;;
     esac
 done
 
@@ -62,13 +68,19 @@ run_pair() {
     local home="$work/home-$scene-$size-$pair"
     mkdir -p "$home"
     local game_log="$work/game-$scene-$size-$pair.log" base_log="$work/base-$scene-$size-$pair.log"
+    local areas=()
     XDG_DATA_HOME="$home" XDG_STATE_HOME="$home" XDG_CONFIG_HOME="$home" \
         in_window "$game" --frames "$frames" --size "$size" --vsync off "$@" >"$game_log" 2>&1
+    if [[ $match_area -eq 1 ]]; then
+        areas=(--box-area "$(count_of "$game_log" box-area)" --sprite-area "$(count_of "$game_log" sprite-area)"
+            --nine-slice-area "$(count_of "$game_log" nine-slice-area)")
+    fi
     in_window "$baseline" --frames "$frames" --size "$size" --vsync off \
         --boxes "$(count_of "$game_log" boxes)" --sprites "$(count_of "$game_log" sprites)" \
         --nine-slices "$(count_of "$game_log" nine-slices)" --texts "$(count_of "$game_log" texts)" \
         --text-chars "$(count_of "$game_log" text-chars)" --text-size "$(count_of "$game_log" text-size)" \
-        --meshes "$(count_of "$game_log" meshes)" --billboards "$(count_of "$game_log" billboards)" >"$base_log" 2>&1
+        --meshes "$(count_of "$game_log" meshes)" --billboards "$(count_of "$game_log" billboards)" \
+        "${areas[@]}" >"$base_log" 2>&1
     local line
     line="$(printf '%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s' "$scene" "$size" "$pair" \
         "$(fps_of "$game_log")" "$(fps_of "$base_log")" "$(first_frame_of "$game_log")" "$(first_frame_of "$base_log")" \

@@ -51,7 +51,7 @@ internal sealed class BaselineGame : Game
 
     protected override void LoadContent()
     {
-        Log($"Window and graphics device ready {SinceProcessStart():F0} ms after the process started");
+        Log($"Window and graphics device ready {SinceProcessStart():F0} ms after the process started ({Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:F0} ms of processor time, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled)");
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         batch = new SpriteBatch(GraphicsDevice);
         pixel = new Texture2D(GraphicsDevice, 1, 1);
@@ -63,7 +63,7 @@ internal sealed class BaselineGame : Game
         font = fonts.GetFont(options.TextSize);
         scene = new BaselineScene(GraphicsDevice, Load(Path.Combine(resources, "coin.png")), options.Meshes, options.Billboards);
         Log($"Graphics: {GraphicsAdapter.DefaultAdapter.Description}, back buffer {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, vsync {(options.VSync ? "on" : "off")}");
-        Log($"Drawing boxes {options.Boxes}, sprites {options.Sprites}, nine-slices {options.NineSlices}, texts {options.Texts}, text-chars {options.TextChars}, text-size {options.TextSize:F1}, meshes {options.Meshes}, billboards {options.Billboards}");
+        Log($"Drawing boxes {options.Boxes}, sprites {options.Sprites}, nine-slices {options.NineSlices}, texts {options.Texts}, text-chars {options.TextChars}, text-size {options.TextSize:F1}, meshes {options.Meshes}, billboards {options.Billboards}, box-area {options.BoxArea:F0}, sprite-area {options.SpriteArea:F0}, nine-slice-area {options.NineSliceArea:F0}");
         base.LoadContent();
     }
 
@@ -108,7 +108,7 @@ internal sealed class BaselineGame : Game
         if (framesDrawn == 1 && !sinceFirstFrame.IsRunning)
         {
             sinceFirstFrame.Start();
-            Log($"First frame drawn {SinceProcessStart():F0} ms after the process started ({Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:F0} ms of processor time)");
+            Log($"First frame drawn {SinceProcessStart():F0} ms after the process started ({Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:F0} ms of processor time), {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms");
         }
     }
 
@@ -172,19 +172,22 @@ internal sealed class BaselineGame : Game
     private void Draw2D(SpriteBatch spriteBatch, int width, int height)
     {
         spriteBatch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        var box = Shape(options.BoxArea, 2f, width, height);
         for (var i = 0; i < options.Boxes; i++)
         {
-            var x = i * 53 % Math.Max(1, width - 60);
-            var y = i * 97 % Math.Max(1, height - 30);
-            spriteBatch.Draw(pixel!, new Vector2(x, y), null, new Color(30, 30, 30, 160), 0f, Vector2.Zero, new Vector2(60, 30), SpriteEffects.None, 0f);
+            var x = i * 53 % Math.Max(1, width - box.X);
+            var y = i * 97 % Math.Max(1, height - box.Y);
+            spriteBatch.Draw(pixel!, new Vector2(x, y), null, new Color(30, 30, 30, 160), 0f, Vector2.Zero, new Vector2(box.X, box.Y), SpriteEffects.None, 0f);
         }
+        var slice = Shape(options.NineSliceArea, 10f / 3f, width, height);
         for (var i = 0; i < options.NineSlices; i++)
         {
-            DrawNineSlice(spriteBatch, new Rectangle(i * 71 % Math.Max(1, width - 200), i * 131 % Math.Max(1, height - 60), 200, 60));
+            DrawNineSlice(spriteBatch, new Rectangle(i * 71 % Math.Max(1, width - slice.X), i * 131 % Math.Max(1, height - slice.Y), slice.X, slice.Y));
         }
+        var square = Shape(options.SpriteArea, 1f, width, height);
         for (var i = 0; i < options.Sprites; i++)
         {
-            spriteBatch.Draw(sprite!, new Rectangle(i * 61 % Math.Max(1, width - 64), i * 113 % Math.Max(1, height - 64), 64, 64), Color.White);
+            spriteBatch.Draw(sprite!, new Rectangle(i * 61 % Math.Max(1, width - square.X), i * 113 % Math.Max(1, height - square.Y), square.X, square.Y), Color.White);
         }
         for (var i = 0; i < texts.Length; i++)
         {
@@ -192,6 +195,13 @@ internal sealed class BaselineGame : Game
             spriteBatch.DrawString(font!, texts[i], position, i % 8 == 0 ? Color.Black : Color.White);
         }
         spriteBatch.End();
+    }
+
+    /// <summary>A rectangle of <paramref name="area"/> pixels, <paramref name="aspect"/> times as wide as tall, no larger than the picture.</summary>
+    private static Point Shape(float area, float aspect, int width, int height)
+    {
+        var tall = MathF.Sqrt(area / aspect);
+        return new Point(Math.Clamp((int)MathF.Round(tall * aspect), 1, width), Math.Clamp((int)MathF.Round(tall), 1, height));
     }
 
     private void DrawNineSlice(SpriteBatch spriteBatch, Rectangle rect)

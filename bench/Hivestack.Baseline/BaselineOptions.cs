@@ -12,10 +12,11 @@ public sealed class BaselineOptions
     public const string USAGE = """
         Usage: Hivestack.Baseline [--frames N] [--size WxH] [--vsync on|off]
                                   [--boxes N] [--sprites N] [--nine-slices N] [--texts N] [--text-chars N] [--text-size PX]
-                                  [--meshes N] [--billboards N]
+                                  [--meshes N] [--billboards N] [--box-area PX] [--sprite-area PX] [--nine-slice-area PX]
 
         A plain window drawing a given number of boxes, sprites, nine-slices and texts in 2D and of lit
         cubes and billboards in one 3D pass, into a picture scaled into the window as the game does.
+        The areas are the pixels one box, sprite or nine-slice covers (the game logs its means).
         Logs its first frame's time and, when --frames closes it, its frame rate, in the game's words.
         """;
 
@@ -43,6 +44,15 @@ public sealed class BaselineOptions
     public int Meshes { get; private set; }
 
     public int Billboards { get; private set; }
+
+    /// <summary>Pixels one box covers; boxes are twice as wide as tall.</summary>
+    public float BoxArea { get; private set; } = 60 * 30;
+
+    /// <summary>Pixels one sprite covers; sprites are square.</summary>
+    public float SpriteArea { get; private set; } = 64 * 64;
+
+    /// <summary>Pixels one nine-slice covers; nine-slices are ten wide to three tall.</summary>
+    public float NineSliceArea { get; private set; } = 200 * 60;
 
     /// <summary>The options, or null with <paramref name="error"/> saying which one is wrong.</summary>
     public static BaselineOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -82,8 +92,17 @@ public sealed class BaselineOptions
             case "--vsync" when value is "on" or "off":
                 VSync = value == "on";
                 return true;
-            case "--text-size" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) && size is > 0 and < 500:
+            case "--text-size" when Positive(value) is > 0 and < 500 and var size:
                 TextSize = size;
+                return true;
+            case "--box-area" when Positive(value) is > 0 and var area:
+                BoxArea = area;
+                return true;
+            case "--sprite-area" when Positive(value) is > 0 and var area:
+                SpriteArea = area;
+                return true;
+            case "--nine-slice-area" when Positive(value) is > 0 and var area:
+                NineSliceArea = area;
                 return true;
         }
         if (Count(value) is not (>= 0 and var count))
@@ -117,6 +136,9 @@ public sealed class BaselineOptions
                 return false;
         }
     }
+
+    private static float Positive(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n) ? n : -1;
 
     private static int Count(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;

@@ -127,11 +127,11 @@ public sealed class DesktopGame : Game
             Log.Info($"Frames held to at most {options.MaxFramesPerSecond} a second");
         }
         Log.Info($"Graphics: {GraphicsAdapter.DefaultAdapter.Description}, back buffer {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, vsync {(options.VSync ? "on" : "off")}");
-        Log.Info($"Window and graphics device ready {SinceProcessStart():F0} ms after the process started");
+        Log.Info($"Window and graphics device ready {SinceProcessStart():F0} ms after the process started ({Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:F0} ms of processor time, {JitInfo.GetCompiledMethodCount()} methods compiled)");
         base.LoadContent();
         var building = Stopwatch.StartNew();
         host?.Start(sceneName, buildScene);
-        Log.Info($"First scene built in {building.Elapsed.TotalMilliseconds:F0} ms");
+        Log.Info($"First scene built in {building.Elapsed.TotalMilliseconds:F0} ms ({Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:F0} ms of processor time, {JitInfo.GetCompiledMethodCount()} methods compiled)");
     }
 
     protected override void Update(GameTime gameTime)
