@@ -127,29 +127,70 @@ public static class DesktopHost
             Log.Info($"Input script {Path.GetFullPath(options.InputScriptPath)}: {script.Steps.Count} events up to frame {script.LastFrame}");
         }
 
-        SaveStoreOpening opening;
+        // The store opens on a worker while the window is made: the two take about as long, and neither needs the other.
         var step = System.Diagnostics.Stopwatch.StartNew();
+        var storeMs = 0.0;
+        // The log's sinks belong to this thread: the worker holds its lines, and they are written here once it is done.
+        var storeLog = new MemoryLogSink();
+        var openingStore = Task.Run<(SaveStoreOpening? Opening, Exception? Fault)>(() =>
+        {
+            Log.Configure([storeLog]);
+            try
+            {
+                return (SaveStore.Open(folderLock, options.Product), null);
+            }
+            catch (Exception e)
+            {
+                return (null, e);
+            }
+            finally
+            {
+                storeMs = step.Elapsed.TotalMilliseconds;
+                Log.Reset();
+            }
+        });
+        var resources = new FileResourceProvider(options.ResourceRoot);
+        DesktopGame? made = null;
+        Exception? windowFault = null;
         try
         {
-            opening = SaveStore.Open(folderLock, options.Product);
+            made = new DesktopGame(options, resources);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException)
+        catch (Exception e)
         {
+            windowFault = e;
+        }
+        var windowMs = step.Elapsed.TotalMilliseconds;
+        var (opened, storeFault) = openingStore.GetAwaiter().GetResult();
+        foreach (var line in storeLog.Entries)
+        {
+            Log.Write(line);
+        }
+        if (storeFault is IOException or UnauthorizedAccessException or System.Data.Common.DbException)
+        {
+            made?.Dispose();
             // Opening released the lock. A store that is there but unreadable is moved aside instead; this is a
             // store that cannot even be made (a folder where the file should be, a folder that cannot be written).
-            var message = $"{options.WindowTitle} cannot start: the save {Path.Combine(folders.SaveFolder, SaveStore.FILE_NAME)} cannot be opened or made ({e.Message}). Check that the folder can be written and that nothing else stands at that path.";
+            var message = $"{options.WindowTitle} cannot start: the save {Path.Combine(folders.SaveFolder, SaveStore.FILE_NAME)} cannot be opened or made ({storeFault.Message}). Check that the folder can be written and that nothing else stands at that path.";
             return TellStartupFault(options, message, logged: true, EXIT_CANNOT_START);
         }
+        if (storeFault is not null)
+        {
+            made?.Dispose();
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(storeFault);
+        }
+        var opening = opened!;
         var disposeLock = true;
         try
         {
-            var storeMs = step.Elapsed.TotalMilliseconds;
-            var resources = new FileResourceProvider(options.ResourceRoot);
+            if (windowFault is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(windowFault);
+            }
             // The window starts the sound system once its first frame is on screen; the host disposes it.
             var audio = MonoGameAudioDevice.Unopened();
-            step.Restart();
-            using var game = new DesktopGame(options, resources);
-            Log.Info($"Start-up: save opened in {storeMs:F0} ms, window made in {step.Elapsed.TotalMilliseconds:F0} ms");
+            using var game = made!;
+            Log.Info($"Start-up: save opened in {storeMs:F0} ms, window made in {windowMs:F0} ms, side by side");
             var services = new EngineServices
             {
                 Clock = new SystemWallClock(),

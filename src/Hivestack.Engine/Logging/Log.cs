@@ -43,13 +43,16 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var current = sinks;
-        if (current is null || current.Length == 0)
+        if (sinks is { Length: > 0 })
         {
-            return;
+            Write(new LogEntry(timeSource?.Invoke() ?? SystemWallClock.Read(), level, message));
         }
-        var entry = new LogEntry(timeSource?.Invoke() ?? SystemWallClock.Read(), level, message);
-        foreach (var sink in current)
+    }
+
+    /// <summary>Writes a line as it was logged, with its own time: how lines held on another thread reach this thread's sinks.</summary>
+    public static void Write(in LogEntry entry)
+    {
+        foreach (var sink in sinks ?? [])
         {
             sink.Write(entry);
         }
