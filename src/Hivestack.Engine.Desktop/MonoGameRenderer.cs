@@ -60,6 +60,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
             return;
         }
         var metricsBefore = device.Metrics;
+        atlas.Prepare(device, list);
         var target = EnsureFrame(device);
         device.SetRenderTarget(target);
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Premultiplied(list.ClearColor), 1f, 0);

@@ -1,4 +1,7 @@
 using System.Collections.Concurrent;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using FontStashSharp;
 
 namespace Hivestack.Engine.Desktop;
@@ -31,23 +34,55 @@ internal static class OutlineGlyphs
             return;
         }
         var pen = pens.GetOrAdd(options.EffectAmount, static amount => Pen(amount / 2f));
-        for (var y = 0; y < height; y++)
+        // Each pen pixel in turn over whole rows, rather than the whole pen at each pixel: the
+        // rows are runs the processor's vector unit takes several texels of at a time.
+        var count = width * height;
+        var coverage = new float[count];
+        for (var i = 0; i < count; i++)
         {
-            for (var x = 0; x < width; x++)
+            coverage[i] = input[i];
+        }
+        var best = new float[count];
+        foreach (var (dx, dy, weight) in pen)
+        {
+            var fromX = Math.Max(0, -dx);
+            var toX = Math.Min(width, width - dx);
+            if (toX <= fromX)
             {
-                var best = 0f;
-                foreach (var (dx, dy, weight) in pen)
-                {
-                    var sx = x + dx;
-                    var sy = y + dy;
-                    if ((uint)sx < (uint)width && (uint)sy < (uint)height)
-                    {
-                        best = MathF.Max(best, input[sy * width + sx] * weight);
-                    }
-                }
-                var o = (y * width + x) * 4;
-                output[o] = output[o + 1] = output[o + 2] = output[o + 3] = (byte)MathF.Round(best);
+                continue;
             }
+            for (var y = Math.Max(0, -dy); y < Math.Min(height, height - dy); y++)
+            {
+                MaxOfScaled(best.AsSpan((y * width) + fromX, toX - fromX), coverage.AsSpan(((y + dy) * width) + fromX + dx, toX - fromX), weight);
+            }
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var o = i * 4;
+            output[o] = output[o + 1] = output[o + 2] = output[o + 3] = (byte)MathF.Round(best[i]);
+        }
+    }
+
+    /// <summary>Each of <paramref name="best"/> raised to the matching one of <paramref name="source"/> times <paramref name="weight"/>, where that is more.</summary>
+    // Compiled at full optimisation from its first call: the first frame's outlines run it thousands of times.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void MaxOfScaled(Span<float> best, ReadOnlySpan<float> source, float weight)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated && best.Length >= Vector<float>.Count)
+        {
+            var scale = new Vector<float>(weight);
+            var bestVectors = MemoryMarshal.Cast<float, Vector<float>>(best);
+            var sourceVectors = MemoryMarshal.Cast<float, Vector<float>>(source);
+            for (var v = 0; v < bestVectors.Length; v++)
+            {
+                bestVectors[v] = Vector.Max(bestVectors[v], sourceVectors[v] * scale);
+            }
+            i = bestVectors.Length * Vector<float>.Count;
+        }
+        for (; i < best.Length; i++)
+        {
+            best[i] = MathF.Max(best[i], source[i] * weight);
         }
     }
 

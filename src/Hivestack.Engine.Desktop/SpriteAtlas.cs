@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Hivestack.Engine.Logging;
+using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Resources;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -13,6 +15,8 @@ namespace Hivestack.Engine.Desktop;
 /// its edges reads what a texture of its own would (clamped) and never its neighbours. Sprites
 /// larger than <see cref="LARGEST"/> keep a texture of their own. Colours are premultiplied by alpha
 /// as the sprite batch blends; a missing or broken file is reported once and drawn as nothing.
+/// The sprites a frame meets for the first time are decoded side by side on the thread pool before
+/// they are packed, in the order the frame draws them, so the pages come out the same.
 /// </summary>
 internal sealed class SpriteAtlas(IResourceProvider provider) : IDisposable
 {
@@ -41,6 +45,32 @@ internal sealed class SpriteAtlas(IResourceProvider provider) : IDisposable
         return region;
     }
 
+    /// <summary>Decodes, together, the sprites of <paramref name="list"/> not met before, and packs them.</summary>
+    public void Prepare(GraphicsDevice device, DrawList list)
+    {
+        List<string>? unseen = null;
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind is DrawCommandKind.Sprite or DrawCommandKind.NineSlice && command.Sprite is { } sprite
+                && !regions.ContainsKey(sprite.Path) && !(unseen?.Contains(sprite.Path) ?? false))
+            {
+                (unseen ??= []).Add(sprite.Path);
+            }
+        }
+        if (unseen is null)
+        {
+            return;
+        }
+        var decoded = new (SpriteImage? Image, string? Error)[unseen.Count];
+        Parallel.For(0, unseen.Count, i => decoded[i] = SpriteFile.Decode(provider, unseen[i]));
+        for (var i = 0; i < unseen.Count; i++)
+        {
+            regions[unseen[i]] = Place(device, decoded[i]);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var texture in pages)
@@ -56,26 +86,28 @@ internal sealed class SpriteAtlas(IResourceProvider provider) : IDisposable
         regions.Clear();
     }
 
-    private Region? Load(GraphicsDevice device, string path)
+    private Region? Load(GraphicsDevice device, string path) => Place(device, SpriteFile.Decode(provider, path));
+
+    private Region? Place(GraphicsDevice device, (SpriteImage? Image, string? Error) decoded)
     {
-        if (SpriteFile.Read(device, provider, path) is not { } flat)
+        if (decoded.Image is not { } image)
         {
+            Log.Error(decoded.Error ?? "A sprite could not be read.");
             return null;
         }
-        if (flat.Width > LARGEST || flat.Height > LARGEST)
+        if (image.Width > LARGEST || image.Height > LARGEST)
         {
-            ownTextures.Add(flat);
-            return new Region(flat, new Rectangle(0, 0, flat.Width, flat.Height));
+            var own = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+            own.SetData(image.Rgba);
+            ownTextures.Add(own);
+            return new Region(own, new Rectangle(0, 0, image.Width, image.Height));
         }
-        using (flat)
-        {
-            return Pack(device, flat);
-        }
+        return Pack(device, image);
     }
 
-    private Region Pack(GraphicsDevice device, Texture2D flat)
+    private Region Pack(GraphicsDevice device, SpriteImage image)
     {
-        int width = flat.Width, height = flat.Height;
+        int width = image.Width, height = image.Height;
         int paddedWidth = width + (2 * GUTTER), paddedHeight = height + (2 * GUTTER);
         if (pages.Count == 0 || !FitsOnPage(paddedWidth, paddedHeight))
         {
@@ -90,9 +122,8 @@ internal sealed class SpriteAtlas(IResourceProvider provider) : IDisposable
             shelfY += shelfHeight;
             shelfHeight = 0;
         }
-        var texels = new Color[width * height];
-        flat.GetData(texels);
-        var padded = new Color[paddedWidth * paddedHeight];
+        var texels = MemoryMarshal.Cast<byte, uint>(image.Rgba);
+        var padded = new uint[paddedWidth * paddedHeight];
         for (var y = 0; y < paddedHeight; y++)
         {
             var sourceRow = Math.Clamp(y - GUTTER, 0, height - 1) * width;
