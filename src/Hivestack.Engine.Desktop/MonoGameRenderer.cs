@@ -22,6 +22,13 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
     private readonly SpriteAtlas atlas = new(resources);
     private readonly MonoGameScene scene = new(resources);
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly BatchOrder batchOrderer = new();
+    private readonly List<DrawCommand> ordered = [];
+    private readonly Dictionary<Texture2D, int> textureKeys = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, int> fontKeys = new(StringComparer.Ordinal);
+    private int[] batchTextures = new int[256];
+    private RectF[] batchBounds = new RectF[256];
+    private int[] batchOrder = new int[256];
     private VertexPositionColorTexture[] triangles = new VertexPositionColorTexture[192];
     private GraphicsDevice? device;
     private SpriteBatch? batch;
@@ -72,17 +79,8 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
             var command = commands[i];
             switch (command.Kind)
             {
-                case DrawCommandKind.FillRect:
-                    FillRect(batch, pixel, command);
-                    break;
-                case DrawCommandKind.Text:
-                    i = DrawTexts(batch, commands, i) - 1;
-                    break;
-                case DrawCommandKind.Sprite:
-                    DrawSprite(batch, device, command);
-                    break;
-                case DrawCommandKind.NineSlice:
-                    DrawNineSlice(batch, device, command);
+                case DrawCommandKind.FillRect or DrawCommandKind.Text or DrawCommandKind.Sprite or DrawCommandKind.NineSlice:
+                    i = DrawBatchable(batch, device, pixel, commands, i) - 1;
                     break;
                 case DrawCommandKind.Polygon:
                     batch.End();
@@ -107,6 +105,118 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         var metrics = device.Metrics;
         DrawCalls += metrics.DrawCount - metricsBefore.DrawCount;
         SpritesDrawn += metrics.SpriteCount - metricsBefore.SpriteCount;
+    }
+
+    /// <summary>
+    /// The sprites, boxes and texts from <paramref name="first"/> up to the next clip, polygon or scene,
+    /// drawn in an order that keeps each texture's commands together where nothing between them overlaps
+    /// (<see cref="BatchOrder"/>). Returns the index after the last.
+    /// </summary>
+    private int DrawBatchable(SpriteBatch spriteBatch, GraphicsDevice graphicsDevice, Texture2D white, IReadOnlyList<DrawCommand> commands, int first)
+    {
+        var end = first;
+        while (end < commands.Count && commands[end].Kind is DrawCommandKind.FillRect or DrawCommandKind.Text or DrawCommandKind.Sprite or DrawCommandKind.NineSlice)
+        {
+            end++;
+        }
+        var count = end - first;
+        if (batchTextures.Length < count)
+        {
+            batchTextures = new int[count * 2];
+            batchBounds = new RectF[count * 2];
+            batchOrder = new int[count * 2];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            (batchTextures[i], batchBounds[i]) = TextureAndBounds(graphicsDevice, white, commands[first + i]);
+        }
+        batchOrderer.Build(batchTextures.AsSpan(0, count), batchBounds.AsSpan(0, count), batchOrder.AsSpan(0, count));
+        ordered.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            ordered.Add(commands[first + batchOrder[i]]);
+        }
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var command = ordered[i];
+            switch (command.Kind)
+            {
+                case DrawCommandKind.FillRect:
+                    FillRect(spriteBatch, white, command);
+                    break;
+                case DrawCommandKind.Text:
+                    i = DrawTexts(spriteBatch, ordered, i) - 1;
+                    break;
+                case DrawCommandKind.Sprite:
+                    DrawSprite(spriteBatch, graphicsDevice, command);
+                    break;
+                case DrawCommandKind.NineSlice:
+                    DrawNineSlice(spriteBatch, graphicsDevice, command);
+                    break;
+            }
+        }
+        return end;
+    }
+
+    /// <summary>Which texture a command draws from (as a key) and all it may touch on screen; a turned command may touch anything.</summary>
+    private (int Texture, RectF Bounds) TextureAndBounds(GraphicsDevice graphicsDevice, Texture2D white, in DrawCommand command)
+    {
+        var everywhere = new RectF(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+        switch (command.Kind)
+        {
+            case DrawCommandKind.FillRect:
+                return (TextureKey(white), command.Rotation != 0 ? everywhere : command.Rect);
+            case DrawCommandKind.Sprite or DrawCommandKind.NineSlice:
+                if (command.Sprite is null || atlas.Get(graphicsDevice, command.Sprite) is not var (texture, _))
+                {
+                    return (-1, default);
+                }
+                return (TextureKey(texture), command.Rotation != 0 ? everywhere : command.Rect);
+            default:
+                if (string.IsNullOrEmpty(command.Text) || command.FontPath is null || command.Color.A <= 0
+                    || fonts.Get(command.FontPath, command.FontSize, out var scale) is not { } font)
+                {
+                    return (-1, default);
+                }
+                var key = FontKey(command.FontPath);
+                if (command.Rotation != 0)
+                {
+                    return (key, everywhere);
+                }
+                var size = font.MeasureString(command.Text) * scale;
+                var rect = command.Rect;
+                var x = command.Align switch
+                {
+                    TextAlign.Center => rect.X + ((rect.Width - size.X) / 2),
+                    TextAlign.Right => rect.X + rect.Width - size.X,
+                    _ => rect.X,
+                };
+                // Outlines, shadows and the glyphs' overhang reach past the measured box.
+                var style = command.Style;
+                var reach = (2 * style.OutlineWidth) + MathF.Abs(style.ShadowOffset.X) + MathF.Abs(style.ShadowOffset.Y) + (font.FontSize * scale / 4) + 2;
+                var height = MathF.Max(size.Y, font.LineHeight * scale);
+                return (key, new RectF(x - reach, rect.Y - reach, size.X + (2 * reach), height + (2 * reach)));
+        }
+    }
+
+    private int TextureKey(Texture2D texture)
+    {
+        if (!textureKeys.TryGetValue(texture, out var key))
+        {
+            key = textureKeys.Count + fontKeys.Count;
+            textureKeys[texture] = key;
+        }
+        return key;
+    }
+
+    private int FontKey(string fontPath)
+    {
+        if (!fontKeys.TryGetValue(fontPath, out var key))
+        {
+            key = textureKeys.Count + fontKeys.Count;
+            fontKeys[fontPath] = key;
+        }
+        return key;
     }
 
     /// <summary>Draws the last frame into the window's back buffer, centred between bars of <see cref="Screen.BarColor"/>.</summary>
