@@ -12,7 +12,7 @@ namespace Hivestack.Engine.Desktop;
 /// <summary>
 /// Draws the engine's scene passes with the built-in basic effect: the plain meshes lit per vertex
 /// with the depth buffer on, a gradient background behind them, the textured meshes, then the billboards alpha-blended
-/// back to front, testing depth without writing it. The plain meshes are moved into world space
+/// back to front (those of one texture drawn together where they do not overlap on screen), testing depth without writing it. The plain meshes are moved into world space
 /// on the processor and drawn in one call for each lighting; the textured ones use the built-in
 /// meshes' buffers, made once, and are drawn after the plain ones, blended by their texture's
 /// alpha. Cut meshes are clipped on the processor into reused arrays each frame.
@@ -31,6 +31,12 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
     // The meshes wind anticlockwise seen from outside; through this backend's target that is the clockwise-culled side.
     private readonly RasterizerState solid = new() { CullMode = CullMode.CullClockwiseFace, ScissorTestEnable = true };
     private readonly RasterizerState twoSided = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly BatchOrder billboardOrderer = new();
+    private readonly Dictionary<Texture2D, int> textureKeys = new(ReferenceEqualityComparer.Instance);
+    private Texture2D?[] billboardTextures = new Texture2D?[128];
+    private int[] billboardKeys = new int[128];
+    private RectF[] billboardBounds = new RectF[128];
+    private int[] billboardOrder = new int[128];
     private VertexPositionNormalTexture[] clipped = new VertexPositionNormalTexture[256];
     private ColoredMeshVertex[] batchVertices = new ColoredMeshVertex[4096];
     private int[] batchIndices = new int[8192];
@@ -299,11 +305,31 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
         graphics.DepthStencilState = DepthStencilState.DepthRead;
         graphics.RasterizerState = twoSided;
         graphics.SamplerStates[0] = SamplerState.LinearClamp;
+        var count = billboards.Length;
+        if (billboardTextures.Length < count)
+        {
+            billboardTextures = new Texture2D?[count * 2];
+            billboardKeys = new int[count * 2];
+            billboardBounds = new RectF[count * 2];
+            billboardOrder = new int[count * 2];
+        }
+        // Back to front as listed, but those of one texture together where they do not overlap on screen.
+        var viewProjection = view * projection;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var item = ref billboards[i];
+            var texture = item.Sprite is null ? white : textures.Get(graphics, item.Sprite);
+            billboardTextures[i] = texture;
+            billboardKeys[i] = texture is null ? -1 : TextureKey(texture);
+            billboardBounds[i] = texture is null ? default : ScreenBounds(item, viewProjection);
+        }
+        billboardOrderer.Build(billboardKeys.AsSpan(0, count), billboardBounds.AsSpan(0, count), billboardOrder.AsSpan(0, count));
         Texture2D? batchTexture = null;
         var inBatch = 0;
-        foreach (ref readonly var item in billboards)
+        for (var k = 0; k < count; k++)
         {
-            var texture = item.Sprite is null ? white : textures.Get(graphics, item.Sprite);
+            ref readonly var item = ref billboards[billboardOrder[k]];
+            var texture = billboardTextures[billboardOrder[k]];
             if (texture is null)
             {
                 continue;
@@ -317,6 +343,41 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
             AddQuad(inBatch++, item);
         }
         Flush(effect, batchTexture, inBatch);
+    }
+
+    /// <summary>The part of the picture a billboard covers, in clip space; one reaching behind the eye may cover anything.</summary>
+    private static RectF ScreenBounds(in BillboardItem item, in Matrix viewProjection)
+    {
+        var c = item.Centre;
+        var r = item.HalfRight;
+        var u = item.HalfUp;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var p = c + (corner % 2 == 0 ? -r : r) + (corner < 2 ? -u : u);
+            var clip = Vector4.Transform(new Vector4(p.X, p.Y, p.Z, 1), viewProjection);
+            if (clip.W <= 1e-5f)
+            {
+                return new RectF(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+            }
+            var x = clip.X / clip.W;
+            var y = clip.Y / clip.W;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x);
+            top = MathF.Min(top, y);
+            bottom = MathF.Max(bottom, y);
+        }
+        return new RectF(left, top, right - left, bottom - top);
+    }
+
+    private int TextureKey(Texture2D texture)
+    {
+        if (!textureKeys.TryGetValue(texture, out var key))
+        {
+            key = textureKeys.Count;
+            textureKeys[texture] = key;
+        }
+        return key;
     }
 
     private void AddQuad(int index, in BillboardItem item)
