@@ -95,13 +95,13 @@ public sealed class BaselineOptions
             case "--text-size" when Positive(value) is > 0 and < 500 and var size:
                 TextSize = size;
                 return true;
-            case "--box-area" when Positive(value) is > 0 and var area:
+            case "--box-area" when Positive(value) is >= 0 and var area:
                 BoxArea = area;
                 return true;
-            case "--sprite-area" when Positive(value) is > 0 and var area:
+            case "--sprite-area" when Positive(value) is >= 0 and var area:
                 SpriteArea = area;
                 return true;
-            case "--nine-slice-area" when Positive(value) is > 0 and var area:
+            case "--nine-slice-area" when Positive(value) is >= 0 and var area:
                 NineSliceArea = area;
                 return true;
         }
