@@ -4,7 +4,8 @@
 # Each game run starts from an empty save folder; the baseline is then told to draw the counts that
 # this game run logged for its last frame. Prints every run and a table of medians:
 # frames a second over each run's second half for the fresh start and the full factory (--build 10 --level 25) at 540x960 and
-# 1080x1920, and the first frame's time (process start to the first frame on screen) at 540x960.
+# 1080x1920 (and the fresh start against the baseline told the full factory's counts), and the first
+# frame's time (process start to the first frame on screen) at 540x960.
 #
 # The baseline draws its boxes, sprites and nine-slices as large as the game's are on average
 # (the draw-list line's box-area, sprite-area and nine-slice-area), since the rasteriser pays by
@@ -116,6 +117,13 @@ awk -F'\t' '
         for (k = 1; k <= keys; k++) {
             key = order[k]; g = median(game[key]); b = median(base[key])
             printf "%-22s %10.0f %10.0f %7.2f\n", key, g, b, (b > 0 ? g / b : 0)
+        }
+        # The fresh start against the baseline drawing the full factory counts, which are more than the fresh start draws.
+        for (k = 1; k <= keys; k++) {
+            key = order[k]; split(key, part, " ")
+            if (part[1] != "fresh" || !(("full " part[2]) in base)) continue
+            g = median(game[key]); b = median(base["full " part[2]])
+            printf "%-22s %10.0f %10.0f %7.2f\n", "fresh " part[2] " vs full", g, b, (b > 0 ? g / b : 0)
         }
         g = median(gfirst); b = median(bfirst)
         printf "%-22s %8.0f ms %7.0f ms %7.2f\n", "first frame (540x960)", g, b, (b > 0 ? g / b : 0)
