@@ -32,7 +32,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
             var old = m_gold;
             m_gold = Math.Round(value, MidpointRounding.ToEven);
             // The stored, rounded balance is what is saved, so a reload gives back exactly this balance.
-            LocalSave.SetString(GOLD, FormatWhole(m_gold));
+            LocalSave.SetWholeText(GOLD, m_gold);
             Send.SendMsg(SendType.GoldChange, [value - old, m_gold]);
         }
     }
@@ -48,7 +48,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
                 return;
             }
             m_diamond = Math.Round(value, MidpointRounding.ToEven);
-            LocalSave.SetString(DIAMOND_KEY, FormatWhole(m_diamond));
+            LocalSave.SetWholeText(DIAMOND_KEY, m_diamond);
             Send.SendMsg(SendType.DiamondChange);
         }
     }
