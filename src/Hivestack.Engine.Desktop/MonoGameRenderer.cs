@@ -284,6 +284,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
     private void DrawGlyphs(SpriteBatch spriteBatch, SpriteFontBase font, float scale, in DrawCommand command, float x, float y, EngineColor color,
         FontSystemEffect effect, int effectAmount)
     {
+        fonts.Warm(font, effect, effectAmount, spriteBatch.GraphicsDevice);
         var scaling = new XnaVector2(scale, scale);
         var rotation = command.Rotation;
         // Whole pixels keep the glyphs crisp.

@@ -92,6 +92,4 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     public void AddDiamond(double value) => Diamond += value;
 
     public void MinusDiamond(double value) => Diamond -= value;
-
-    private static string FormatWhole(double value) => value.ToString("0", CultureInfo.InvariantCulture);
 }
