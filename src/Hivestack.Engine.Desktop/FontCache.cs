@@ -35,6 +35,7 @@ internal sealed class FontCache(IResourceProvider provider) : IDisposable
 
     private readonly Dictionary<string, Sizes?> systems = new(StringComparer.Ordinal);
     private readonly HashSet<(SpriteFontBase Font, FontSystemEffect Effect, int Amount)> warmed = [];
+    private readonly HashSet<SpriteFontBase> paired = [];
     private WarmUpRenderer? warmUp;
 
     /// <summary>The font to draw a text of this size with, and the scale that makes its glyphs that size.</summary>
@@ -67,7 +68,9 @@ internal sealed class FontCache(IResourceProvider provider) : IDisposable
             return;
         }
         warmUp ??= new WarmUpRenderer(device);
-        font.DrawText(warmUp, warmPairs, Vector2.Zero, Color.White, effect: effect, effectAmount: effectAmount);
+        // A font's kernings are the same whatever the edge: its first warm-up walks every pair, later ones only the glyphs.
+        var text = paired.Add(font) ? warmPairs : WARM_CHARACTERS;
+        font.DrawText(warmUp, text, Vector2.Zero, Color.White, effect: effect, effectAmount: effectAmount);
     }
 
     public void Dispose()
@@ -78,6 +81,7 @@ internal sealed class FontCache(IResourceProvider provider) : IDisposable
         }
         systems.Clear();
         warmed.Clear();
+        paired.Clear();
     }
 
     private FontSystem? Load(string fontPath)
