@@ -1,7 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Logging;
-using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -30,10 +30,11 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 
     private const int JOURNAL_SIZE_LIMIT = 1024 * 1024;
 
-    private readonly ProductIdentity product;
-    private readonly SqliteConnection connection;
     private const int SQLITE_OK = 0;
     private const int SQLITE_DONE = 101;
+
+    private readonly ProductIdentity product;
+    private readonly SqliteConnection connection;
 
     // The commit's statements are SQLite's own, prepared once: binding a key and its value from UTF-8
     // bytes and stepping them makes no object, where a command's parameters box each value and its
