@@ -14,8 +14,9 @@ namespace Hivestack.Benchmarks;
 /// The game's own factory scene at its fullest: ten floors at level 25, every animal
 /// flying, the car loading, gain texts floating. One whole frame on the headless host:
 /// every behaviour's update, the economy, the views, and the scene and UI draw lists.
-/// The goal is no allocation in the steady state; what is left comes from a number text whose
-/// display changed and from the autosave every ten seconds.
+/// The goal is no allocation in the steady state: number texts and the autosave write their numbers
+/// without strings; what is left comes from the flying reward every minute (its paths, tweens and
+/// waits) and the play-time minute's log line.
 /// </summary>
 [MemoryDiagnoser]
 public class FactorySceneBenchmarks

@@ -17,7 +17,7 @@ namespace Hivestack.Benchmarks;
 /// plays 20 s of it: no iteration measures a screen whose timers have run out. The goal is that
 /// the HUD adds nothing per frame beyond what the factory scene allocates (compare with
 /// <see cref="FactorySceneBenchmarks"/>): timer texts change once a second, badges only when
-/// their count changes.
+/// their count changes, and the autosave and auto-collect write their numbers without strings.
 /// </summary>
 [MemoryDiagnoser]
 public class HudFrameBenchmarks
@@ -43,6 +43,9 @@ public class HudFrameBenchmarks
         BoostMgr.Instance.IsShowFly = true;
         Send.SendMsg(SendType.ShowFlyReward);
         host.RunFor(5);
+        // A session's first save makes the store's buffer of each key it writes as a number; the saves after reuse them.
+        Send.SendMsg(SendType.SaveGame);
+        host.Step();
     }
 
     [IterationCleanup]

@@ -39,9 +39,9 @@ internal readonly record struct DrawCounts(
                 case DrawCommandKind.Polygon:
                     polygons++;
                     break;
-                case DrawCommandKind.Text when !string.IsNullOrEmpty(command.Text):
+                case DrawCommandKind.Text when !command.Chars.IsEmpty:
                     texts++;
-                    chars += command.Text.Length;
+                    chars += command.Chars.Length;
                     sizes += command.FontSize;
                     break;
             }

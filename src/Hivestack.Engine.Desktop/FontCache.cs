@@ -1,6 +1,9 @@
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Hivestack.Engine.Logging;
 using Hivestack.Engine.Resources;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Hivestack.Engine.Desktop;
 
@@ -11,7 +14,10 @@ namespace Hivestack.Engine.Desktop;
 /// (<see cref="OutlineGlyphs"/>), in one atlas. A size within <see cref="CLOSE_ENOUGH"/>
 /// of one already made is drawn with that one, scaled: texts on world canvases change size
 /// a little every frame the camera or they move, and a font made for each of those sizes
-/// would rasterise its glyphs again, fill the atlas and allocate every frame. A missing font is
+/// would rasterise its glyphs again, fill the atlas and allocate every frame. The glyphs numbers
+/// are written with (<see cref="WARM_CHARACTERS"/>), and the kerning of every pair of them, are made
+/// for each size and edge the first time it is drawn, so a number that changes during play finds
+/// them in the font's caches instead of growing them. A missing font is
 /// reported once and then drawn as nothing.
 /// </summary>
 internal sealed class FontCache(IResourceProvider provider) : IDisposable
@@ -21,7 +27,16 @@ internal sealed class FontCache(IResourceProvider provider) : IDisposable
     /// <summary>How far, as a fraction of the size asked for, a font already made may be and still be drawn scaled.</summary>
     public const float CLOSE_ENOUGH = 0.01f;
 
+    /// <summary>Digits and the signs numbers, amounts and times are written with.</summary>
+    public const string WARM_CHARACTERS = "0123456789.,:;+-x%/()' ";
+
+    /// <summary>Each of <see cref="WARM_CHARACTERS"/> followed by every one of them: every pair a number can hold, in both orders.</summary>
+    private static readonly string warmPairs = string.Concat(WARM_CHARACTERS.SelectMany(static a => WARM_CHARACTERS.Select(b => string.Concat(a, b))));
+
     private readonly Dictionary<string, Sizes?> systems = new(StringComparer.Ordinal);
+    private readonly HashSet<(SpriteFontBase Font, FontSystemEffect Effect, int Amount)> warmed = [];
+    private readonly HashSet<SpriteFontBase> paired = [];
+    private WarmUpRenderer? warmUp;
 
     /// <summary>The font to draw a text of this size with, and the scale that makes its glyphs that size.</summary>
     public SpriteFontBase? Get(string fontPath, float size, out float scale)
@@ -45,6 +60,19 @@ internal sealed class FontCache(IResourceProvider provider) : IDisposable
         return sizes.System.GetFont(made);
     }
 
+    /// <summary>Makes <see cref="WARM_CHARACTERS"/>' glyphs and kernings of this font, plain or with this edge, the first time it is asked.</summary>
+    public void Warm(SpriteFontBase font, FontSystemEffect effect, int effectAmount, GraphicsDevice device)
+    {
+        if (!warmed.Add((font, effect, effectAmount)))
+        {
+            return;
+        }
+        warmUp ??= new WarmUpRenderer(device);
+        // A font's kernings are the same whatever the edge: its first warm-up walks every pair, later ones only the glyphs.
+        var text = paired.Add(font) ? warmPairs : WARM_CHARACTERS;
+        font.DrawText(warmUp, text, Vector2.Zero, Color.White, effect: effect, effectAmount: effectAmount);
+    }
+
     public void Dispose()
     {
         foreach (var sizes in systems.Values)
@@ -52,6 +80,8 @@ internal sealed class FontCache(IResourceProvider provider) : IDisposable
             sizes?.System.Dispose();
         }
         systems.Clear();
+        warmed.Clear();
+        paired.Clear();
     }
 
     private FontSystem? Load(string fontPath)
@@ -81,6 +111,16 @@ internal sealed class FontCache(IResourceProvider provider) : IDisposable
         }
         Log.Error($"Font {fontPath} not found (looked for {string.Join(" and ", extensions.Select(e => fontPath + e))} under the resources); its texts are not drawn.");
         return null;
+    }
+
+    /// <summary>Lets the font put glyphs into its atlas and draws none of them.</summary>
+    private sealed class WarmUpRenderer(GraphicsDevice device) : IFontStashRenderer
+    {
+        public GraphicsDevice GraphicsDevice { get; } = device;
+
+        public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, Color color, float rotation, Vector2 scale, float depth)
+        {
+        }
     }
 
     /// <summary>A font system and the sizes made of it so far, smallest first.</summary>

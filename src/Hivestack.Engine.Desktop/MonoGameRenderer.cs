@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using FontStashSharp;
 using Hivestack.Engine.Rendering;
 using Hivestack.Engine.Resources;
@@ -33,6 +35,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
     private GraphicsDevice? device;
     private SpriteBatch? batch;
     private Texture2D? pixel;
+    private readonly StringBuilder characters = new(64);
     private RenderTarget2D? frame;
     private BasicEffect? polygonEffect;
     private bool clipping;
@@ -355,7 +358,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
     /// <summary>A text's shadow and outline (one draw of its glyphs each), or the text itself.</summary>
     private void DrawText(SpriteBatch spriteBatch, in DrawCommand command, bool edge)
     {
-        if (string.IsNullOrEmpty(command.Text) || command.FontPath is null || command.Color.A <= 0)
+        if (command.Chars.IsEmpty || command.FontPath is null || command.Color.A <= 0)
         {
             return;
         }
@@ -368,7 +371,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         var x = rect.X;
         if (command.Align != TextAlign.Left)
         {
-            var width = font.MeasureString(command.Text).X * scale;
+            var width = (WholeString(command) is { } whole ? font.MeasureString(whole) : font.MeasureString(Characters(command))).X * scale;
             x += command.Align == TextAlign.Center ? (rect.Width - width) / 2 : rect.Width - width;
         }
         if (!edge)
@@ -389,21 +392,31 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
         }
     }
 
-    private static void DrawGlyphs(SpriteBatch spriteBatch, SpriteFontBase font, float scale, in DrawCommand command, float x, float y, EngineColor color,
+    private void DrawGlyphs(SpriteBatch spriteBatch, SpriteFontBase font, float scale, in DrawCommand command, float x, float y, EngineColor color,
         FontSystemEffect effect, int effectAmount)
     {
+        fonts.Warm(font, effect, effectAmount, spriteBatch.GraphicsDevice);
         var scaling = new XnaVector2(scale, scale);
-        if (command.Rotation != 0)
-        {
-            var turned = Turn(new XnaVector2(x, y), command);
-            spriteBatch.DrawString(font, command.Text, turned, Premultiplied(color), rotation: command.Rotation, scale: scaling, effect: effect,
-                effectAmount: effectAmount);
-            return;
-        }
+        var rotation = command.Rotation;
         // Whole pixels keep the glyphs crisp.
-        var position = new XnaVector2(MathF.Round(x), MathF.Round(y));
-        spriteBatch.DrawString(font, command.Text, position, Premultiplied(color), scale: scaling, effect: effect, effectAmount: effectAmount);
+        var position = rotation != 0 ? Turn(new XnaVector2(x, y), command) : new XnaVector2(MathF.Round(x), MathF.Round(y));
+        if (WholeString(command) is { } whole)
+        {
+            spriteBatch.DrawString(font, whole, position, Premultiplied(color), rotation: rotation, scale: scaling, effect: effect, effectAmount: effectAmount);
+        }
+        else
+        {
+            spriteBatch.DrawString(font, Characters(command), position, Premultiplied(color), rotation: rotation, scale: scaling, effect: effect,
+                effectAmount: effectAmount);
+        }
     }
+
+    /// <summary>The string a text command draws when its characters are one whole string.</summary>
+    private static string? WholeString(in DrawCommand command) =>
+        MemoryMarshal.TryGetString(command.Chars, out var text, out var start, out var length) && start == 0 && length == text.Length ? text : null;
+
+    /// <summary>A text command's characters copied into the renderer's builder: a part of a string or a text's own buffer is drawn without a string.</summary>
+    private StringBuilder Characters(in DrawCommand command) => characters.Clear().Append(command.Chars.Span);
 
     private void Begin2D(SpriteBatch spriteBatch) =>
         spriteBatch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,

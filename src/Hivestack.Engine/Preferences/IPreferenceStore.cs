@@ -20,6 +20,9 @@ public interface IPreferenceStore : IDisposable
 
     void SetString(string key, string value);
 
+    /// <summary>Saves a text from characters, as <see cref="SetString"/> saves a string; writing the same text again, or another, makes no string.</summary>
+    void SetText(string key, ReadOnlySpan<char> value);
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

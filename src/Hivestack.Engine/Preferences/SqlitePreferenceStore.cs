@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Text;
 using Hivestack.Engine.Hosting;
 using Hivestack.Engine.Logging;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Hivestack.Engine.Preferences;
 
@@ -28,15 +30,24 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 
     private const int JOURNAL_SIZE_LIMIT = 1024 * 1024;
 
+    private const int SQLITE_OK = 0;
+    private const int SQLITE_DONE = 101;
+
     private readonly ProductIdentity product;
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertKind;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter deleteKey;
-    private readonly SqliteCommand deleteAll;
+
+    // The commit's statements are SQLite's own, prepared once: binding a key and its value from UTF-8
+    // bytes and stepping them makes no object, where a command's parameters box each value and its
+    // execution makes a reader.
+    private readonly sqlite3_stmt begin;
+    private readonly sqlite3_stmt commit;
+    private readonly sqlite3_stmt rollback;
+    private readonly sqlite3_stmt upsert;
+    private readonly sqlite3_stmt delete;
+    private readonly sqlite3_stmt deleteAll;
+
+    /// <summary>A key's or a text's UTF-8 bytes while they are bound; grown for the longest.</summary>
+    private byte[] utf8 = new byte[256];
     private bool disposed;
 
     /// <summary>Opens the store at <paramref name="path"/>, creating it when the file is missing or empty.</summary>
@@ -62,26 +73,24 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             connection.Open();
             PrepareSchema();
             Load();
-            upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+            begin = PrepareRaw("BEGIN");
+            commit = PrepareRaw("COMMIT");
+            rollback = PrepareRaw("ROLLBACK");
+            // The value column has no declared type: each value is stored as it is bound, an integer or text.
+            upsert = PrepareRaw("INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
                 "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-            upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-            upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-            // No declared type: each value binds as what it is, an integer or text.
-            upsertValue = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-            delete = Prepare("DELETE FROM prefs WHERE key = $key");
-            deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-            deleteAll = Prepare("DELETE FROM prefs");
-            upsert.Prepare();
-            delete.Prepare();
-            deleteAll.Prepare();
+            delete = PrepareRaw("DELETE FROM prefs WHERE key = ?1");
+            deleteAll = PrepareRaw("DELETE FROM prefs");
         }
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SQLITE_CORRUPT or SQLITE_NOTADB)
         {
+            FinalizeStatements();
             connection.Dispose();
             throw new PreferenceStoreUnreadableException($"{path}: {e.Message}", e);
         }
         catch
         {
+            FinalizeStatements();
             connection.Dispose();
             throw;
         }
@@ -126,36 +135,101 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
     protected override void WriteChanges()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        using var transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        delete.Transaction = transaction;
-        deleteAll.Transaction = transaction;
-        if (DeleteAllPending)
+        Run(begin);
+        try
         {
-            deleteAll.ExecuteNonQuery();
-        }
-        foreach (var key in ChangedKeys)
-        {
-            if (TryGet(key, out var value))
+            if (DeleteAllPending)
             {
-                upsertKey.Value = key;
-                upsertKind.Value = (int)value.Kind;
-                upsertValue.Value = value.Kind switch
+                Run(deleteAll);
+            }
+            var keys = EnumerateChangedKeys();
+            while (keys.MoveNext())
+            {
+                var key = keys.Current;
+                if (TryGet(key, out var value))
                 {
-                    PreferenceKind.Int => value.IntValue,
-                    // SQLite turns a NaN into NULL and has one zero; the bit pattern keeps every float exactly.
-                    PreferenceKind.Float => BitConverter.SingleToInt32Bits(value.FloatValue),
-                    _ => value.StringValue,
-                };
-                upsert.ExecuteNonQuery();
+                    Check(BindText(upsert, 1, key));
+                    Check(raw.sqlite3_bind_int(upsert, 2, (int)value.Kind));
+                    Check(value.Kind switch
+                    {
+                        PreferenceKind.Int => raw.sqlite3_bind_int(upsert, 3, value.IntValue),
+                        // SQLite turns a NaN into NULL and has one zero; the bit pattern keeps every float exactly.
+                        PreferenceKind.Float => raw.sqlite3_bind_int(upsert, 3, BitConverter.SingleToInt32Bits(value.FloatValue)),
+                        _ => BindText(upsert, 3, TextOf(key, value)),
+                    });
+                    Run(upsert);
+                }
+                else
+                {
+                    Check(BindText(delete, 1, key));
+                    Run(delete);
+                }
             }
-            else
-            {
-                deleteKey.Value = key;
-                delete.ExecuteNonQuery();
-            }
+            Run(commit);
         }
-        transaction.Commit();
+        catch
+        {
+            // A failed commit leaves the file as the last good one; the changes stay pending in memory.
+            raw.sqlite3_reset(rollback);
+            raw.sqlite3_step(rollback);
+            raw.sqlite3_reset(rollback);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Binds a text as its UTF-8 bytes, NULs included, as a string parameter is bound, so a value written
+    /// from characters is stored byte for byte as the same value written as a string was.
+    /// </summary>
+    private int BindText(sqlite3_stmt statement, int index, ReadOnlySpan<char> text)
+    {
+        var most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (most > utf8.Length)
+        {
+            utf8 = new byte[Math.Max(most, utf8.Length * 2)];
+        }
+        var length = Encoding.UTF8.GetBytes(text, utf8);
+        return raw.sqlite3_bind_text(statement, index, utf8.AsSpan(0, length));
+    }
+
+    /// <summary>Steps a statement to its end and makes it ready for its next use.</summary>
+    private void Run(sqlite3_stmt statement)
+    {
+        var result = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (result != SQLITE_DONE)
+        {
+            SqliteException.ThrowExceptionForRC(result, connection.Handle);
+        }
+    }
+
+    private void Check(int result)
+    {
+        if (result != SQLITE_OK)
+        {
+            SqliteException.ThrowExceptionForRC(result, connection.Handle);
+        }
+    }
+
+    private sqlite3_stmt PrepareRaw(string sql)
+    {
+        var result = raw.sqlite3_prepare_v2(connection.Handle, sql, out var statement);
+        if (result != SQLITE_OK)
+        {
+            statement?.Dispose();
+            SqliteException.ThrowExceptionForRC(result, connection.Handle);
+        }
+        return statement!;
+    }
+
+    private void FinalizeStatements()
+    {
+        begin?.Dispose();
+        commit?.Dispose();
+        rollback?.Dispose();
+        upsert?.Dispose();
+        delete?.Dispose();
+        deleteAll?.Dispose();
     }
 
     protected override void Dispose(bool disposing)
@@ -167,9 +241,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         disposed = true;
         if (disposing)
         {
-            upsert.Dispose();
-            delete.Dispose();
-            deleteAll.Dispose();
+            FinalizeStatements();
             connection.Dispose();
         }
         base.Dispose(disposing);

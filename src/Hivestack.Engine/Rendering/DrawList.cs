@@ -39,6 +39,11 @@ public sealed class DrawList
     /// </summary>
     public void Text(string text, string fontPath, float size, RectF rect, Color color, TextAlign align = TextAlign.Left,
         float rotation = 0, Vector2 origin = default, TextStyle style = default) =>
+        Text(text.AsMemory(), fontPath, size, rect, color, align, rotation, origin, style);
+
+    /// <summary>Draws characters that stay as they are until the renderer has drawn this frame, such as a text's own buffer.</summary>
+    public void Text(ReadOnlyMemory<char> text, string fontPath, float size, RectF rect, Color color, TextAlign align = TextAlign.Left,
+        float rotation = 0, Vector2 origin = default, TextStyle style = default) =>
         commands.Add(new DrawCommand(DrawCommandKind.Text, rect, color, text, fontPath, size, align, Rotation: rotation, Origin: origin, Style: style));
 
     /// <summary>Draws the <paramref name="source"/> part (0 to 1 of the sprite's size) of a sprite over the rectangle, tinted.</summary>

@@ -23,19 +23,25 @@ public sealed class TextLayout
 
     public int LineCount => lines.Count;
 
-    /// <summary>The text without its tags.</summary>
-    public string PlainText { get; private set; } = "";
+    /// <summary>The text without its tags: the text laid out itself when it has none.</summary>
+    public ReadOnlyMemory<char> PlainChars { get; private set; }
+
+    public string PlainText => DrawCommand.StringOf(PlainChars);
 
     public float Width { get; private set; }
 
     public float Height { get; private set; }
 
-    public void Build(ITextMeasurer measurer, string text, string font, float size, float width, float height, TextAnchor anchor, bool wrap)
+    public void Build(ITextMeasurer measurer, string text, string font, float size, float width, float height, TextAnchor anchor, bool wrap) =>
+        Build(measurer, text.AsMemory(), font, size, width, height, anchor, wrap);
+
+    /// <summary>Lays out characters that stay as they are while the layout is used; the runs point into them.</summary>
+    public void Build(ITextMeasurer measurer, ReadOnlyMemory<char> text, string font, float size, float width, float height, TextAnchor anchor, bool wrap)
     {
         runs.Clear();
         lines.Clear();
         ReadTags(text);
-        var source = PlainText;
+        var source = PlainChars;
         BreakLines(measurer, source, font, size, width, wrap);
         var lineHeight = measurer.LineHeight(font, size);
         Height = lines.Count * lineHeight;
@@ -51,7 +57,7 @@ public sealed class TextLayout
         for (var l = 0; l < lines.Count; l++)
         {
             var (start, end) = lines[l];
-            var lineText = source.AsSpan(start, end - start);
+            var lineText = source.Span.Slice(start, end - start);
             var lineWidth = measurer.Measure(font, size, lineText);
             Width = MathF.Max(Width, lineWidth);
             var x = column switch
@@ -65,7 +71,7 @@ public sealed class TextLayout
         }
     }
 
-    private void AddRuns(ITextMeasurer measurer, string source, string font, float size, int start, int end, float x, float y)
+    private void AddRuns(ITextMeasurer measurer, ReadOnlyMemory<char> source, string font, float size, int start, int end, float x, float y)
     {
         var at = start;
         while (at < end)
@@ -73,11 +79,9 @@ public sealed class TextLayout
             var (color, until) = ColorAt(at, end);
             if (until > at)
             {
-                var offset = measurer.Measure(font, size, source.AsSpan(start, at - start));
-                var piece = source.AsSpan(at, until - at);
-                // A label that is one run (most are) keeps its own string: relaying it out makes no copy.
-                var runText = piece.Length == source.Length ? source : piece.ToString();
-                runs.Add(new TextRun(runText, x + offset, y, measurer.Measure(font, size, piece), color));
+                var offset = measurer.Measure(font, size, source.Span.Slice(start, at - start));
+                var piece = source.Slice(at, until - at);
+                runs.Add(new TextRun(piece, x + offset, y, measurer.Measure(font, size, piece.Span), color));
             }
             at = until;
         }
@@ -109,15 +113,17 @@ public sealed class TextLayout
         return (color, until);
     }
 
-    private void ReadTags(string text)
+    private void ReadTags(ReadOnlyMemory<char> chars)
     {
         spans.Clear();
         plain.Clear();
-        if (!text.Contains('<', StringComparison.Ordinal))
+        if (!chars.Span.Contains('<'))
         {
-            PlainText = text;
+            PlainChars = chars;
             return;
         }
+        // Tags are in texts written as strings (a number's buffer holds none), so reading them may make one.
+        var text = DrawCommand.StringOf(chars);
         var open = openTags;
         open.Clear();
         var i = 0;
@@ -153,15 +159,17 @@ public sealed class TextLayout
                 spans[s] = spans[s] with { End = plain.Length };
             }
         }
-        PlainText = plain.ToString();
+        PlainChars = plain.ToString().AsMemory();
     }
 
-    private void BreakLines(ITextMeasurer measurer, string source, string font, float size, float width, bool wrap)
+    private void BreakLines(ITextMeasurer measurer, ReadOnlyMemory<char> chars, string font, float size, float width, bool wrap)
     {
+        var source = chars.Span;
         var paragraphStart = 0;
         while (true)
         {
-            var newline = source.IndexOf('\n', paragraphStart);
+            var newline = source[paragraphStart..].IndexOf('\n');
+            newline = newline < 0 ? -1 : newline + paragraphStart;
             var paragraphEnd = newline < 0 ? source.Length : newline;
             if (wrap && width > 0)
             {
@@ -179,12 +187,12 @@ public sealed class TextLayout
         }
     }
 
-    private void Wrap(ITextMeasurer measurer, string source, string font, float size, float width, int start, int end)
+    private void Wrap(ITextMeasurer measurer, ReadOnlySpan<char> source, string font, float size, float width, int start, int end)
     {
         var lineStart = start;
         while (true)
         {
-            if (measurer.Measure(font, size, source.AsSpan(lineStart, end - lineStart)) <= width)
+            if (measurer.Measure(font, size, source[lineStart..end]) <= width)
             {
                 lines.Add((lineStart, end));
                 return;
@@ -193,7 +201,7 @@ public sealed class TextLayout
             var breakAt = -1;
             for (var i = lineStart + 1; i < end; i++)
             {
-                if (source[i] == ' ' && measurer.Measure(font, size, source.AsSpan(lineStart, i - lineStart)) <= width)
+                if (source[i] == ' ' && measurer.Measure(font, size, source[lineStart..i]) <= width)
                 {
                     breakAt = i;
                 }
@@ -213,7 +221,7 @@ public sealed class TextLayout
                 continue;
             }
             var cut = lineStart + 1;
-            while (cut < end && measurer.Measure(font, size, source.AsSpan(lineStart, cut + 1 - lineStart)) <= width)
+            while (cut < end && measurer.Measure(font, size, source[lineStart..(cut + 1)]) <= width)
             {
                 cut++;
             }

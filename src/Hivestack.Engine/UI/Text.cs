@@ -8,7 +8,9 @@ namespace Hivestack.Engine.UI;
 /// A text in the rectangle: a font by resource path, a size in canvas units, colour,
 /// one of nine anchors, wrapping at the rectangle's width, an outline or a shadow, and
 /// <c>&lt;color=#RRGGBB&gt;</c> tags. The layout is made again only when something that
-/// changes it does; drawing it allocates nothing.
+/// changes it does; drawing it allocates nothing. A text that shows a changing number is set
+/// with <see cref="SetChars"/>, which keeps the characters in a buffer of the text's own, so a
+/// new number makes no string.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -18,7 +20,13 @@ public sealed class Text : Graphic
     private static string? defaultFont;
 
     private readonly TextLayout layout = new();
-    private string value = "";
+    /// <summary>The characters shown: <see cref="value"/>'s, or <see cref="buffer"/>'s since <see cref="SetChars"/>.</summary>
+    private ReadOnlyMemory<char> chars = "".AsMemory();
+
+    /// <summary>The characters as a string; made from the buffer only when <see cref="Value"/> is read.</summary>
+    private string? value = "";
+
+    private char[]? buffer;
     private string font = DefaultFont;
     private float size = 32;
     private TextAnchor alignment = TextAnchor.UpperLeft;
@@ -37,8 +45,40 @@ public sealed class Text : Graphic
 
     public string Value
     {
-        get => value;
-        set => SetLayoutField(ref this.value, value ?? "");
+        get => value ??= new string(chars.Span);
+        set
+        {
+            value ??= "";
+            if (!chars.Span.SequenceEqual(value))
+            {
+                this.value = value;
+                chars = value.AsMemory();
+                layoutDirty = true;
+            }
+        }
+    }
+
+    /// <summary>The characters shown, without making a string of a buffer's.</summary>
+    public ReadOnlySpan<char> Chars => chars.Span;
+
+    /// <summary>
+    /// Shows <paramref name="text"/> (typically formatted on the stack) from a buffer the text keeps:
+    /// the same characters as shown change nothing, others are copied in and laid out again.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(chars.Span))
+        {
+            return;
+        }
+        if (buffer is null || buffer.Length < text.Length)
+        {
+            buffer = new char[Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)text.Length))];
+        }
+        text.CopyTo(buffer);
+        chars = buffer.AsMemory(0, text.Length);
+        value = null;
+        layoutDirty = true;
     }
 
     public string Font
@@ -107,7 +147,7 @@ public sealed class Text : Graphic
     protected internal override void Render(DrawList list, float alpha)
     {
         var color = Faded(Color, alpha);
-        if (color.A <= 0 || value.Length == 0)
+        if (color.A <= 0 || chars.Length == 0)
         {
             return;
         }
@@ -129,7 +169,7 @@ public sealed class Text : Graphic
             var run = runs[i];
             var runColor = run.Color is Color c ? c.WithAlpha(c.A * color.A) : color;
             var at = new RectF(rect.X + run.X, rect.Y + run.Y, run.Width, pixelSize);
-            list.Text(run.Text, font, pixelSize, at, runColor, TextAlign.Left, rotation, pivot, style);
+            list.Text(run.Chars, font, pixelSize, at, runColor, TextAlign.Left, rotation, pivot, style);
         }
     }
 
@@ -142,7 +182,7 @@ public sealed class Text : Graphic
         {
             return;
         }
-        layout.Build(TextMeasure.Current, value, font, PixelSize(scale), rect.Width, rect.Height, alignment, wrap);
+        layout.Build(TextMeasure.Current, chars, font, PixelSize(scale), rect.Width, rect.Height, alignment, wrap);
         laidOutFor = (rect.Width, rect.Height, scale);
         layoutDirty = false;
     }

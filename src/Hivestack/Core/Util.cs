@@ -34,8 +34,8 @@ public static class Util
     }
 
     /// <summary>
-    /// Shows <see cref="ToolMgr.ACNum"/>'s text of the number in the control; a text equal to the one shown is
-    /// written on the stack and dropped, so a number whose display did not change allocates nothing.
+    /// Shows <see cref="ToolMgr.ACNum"/>'s text of the number in the control, written on the stack into the
+    /// text's own buffer, so a number allocates nothing whether its display changed or not.
     /// </summary>
     public static void SetNumText(Text? text, double num, bool getFloat, int unitCount)
     {
@@ -44,13 +44,31 @@ public static class Util
             return;
         }
         Span<char> buffer = stackalloc char[ToolMgr.MAX_NUM_LENGTH];
-        if (!ToolMgr.Instance.TryWriteACNum(buffer, out var written, num, getFloat, unitCount))
+        if (ToolMgr.Instance.TryWriteACNum(buffer, out var written, num, getFloat, unitCount))
+        {
+            text.SetChars(buffer[..written]);
+        }
+        else
         {
             text.Value = ToolMgr.Instance.ACNum(num, getFloat, unitCount);
         }
-        else if (!buffer[..written].SequenceEqual(text.Value))
+    }
+
+    /// <summary>Shows <see cref="ToolMgr.GetTimeDesc"/>'s "mm:ss" in the control without making a string.</summary>
+    public static void SetTimeText(Text? text, float seconds, bool containZero)
+    {
+        if (text is null)
         {
-            text.Value = new string(buffer[..written]);
+            return;
+        }
+        Span<char> buffer = stackalloc char[ToolMgr.MAX_NUM_LENGTH];
+        if (ToolMgr.TryWriteTimeDesc(buffer, out var written, seconds, containZero))
+        {
+            text.SetChars(buffer[..written]);
+        }
+        else
+        {
+            text.Value = ToolMgr.Instance.GetTimeDesc(seconds, containZero);
         }
     }
 

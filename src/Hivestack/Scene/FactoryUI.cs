@@ -121,7 +121,7 @@ public sealed class FactoryUI
         }
         if (floor.State is FloorState.Lock or FloorState.CompleteCutDown)
         {
-            Util.SetText(txtCost, CostText(floor));
+            ShowCost(txtCost, floor);
             AffordableLook.Apply(btnUnlock, floor.CanUnlock());
             Util.SetExpandActive(Lock, true);
             Util.SetExpandActive(TimeLock, false);
@@ -150,7 +150,7 @@ public sealed class FactoryUI
         }
         else
         {
-            Util.SetText(txtBuildingCost, CostText(floor));
+            ShowCost(txtBuildingCost, floor);
             AffordableLook.Apply(btnBuilding, floor.CanUnlock());
         }
     }
@@ -222,10 +222,18 @@ public sealed class FactoryUI
         return FloorInfo is not null;
     }
 
-    private static string CostText(FloorInfo floor)
+    /// <summary>The unlock price, written into the text's own buffer: cash changing many times a second refreshes it.</summary>
+    private static void ShowCost(Text? text, FloorInfo floor)
     {
         // A floor whose countdown has ended was paid for when the countdown started.
         var cost = floor.State == FloorState.CompleteCutDown ? 0 : floor.GetUnlockCost();
-        return cost > 0 ? ToolMgr.Instance.ACNum(cost, false, 3) : "Free";
+        if (cost > 0)
+        {
+            Util.SetNumText(text, cost, false, 3);
+        }
+        else
+        {
+            Util.SetText(text, "Free");
+        }
     }
 }

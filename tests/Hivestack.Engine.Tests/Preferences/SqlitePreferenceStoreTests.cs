@@ -229,6 +229,119 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(["a", "b"], reopened.Snapshot().Keys.Order(StringComparer.Ordinal));
     }
 
+    public static TheoryData<string, string> Texts => new()
+    {
+        { "zero", "0" },
+        { "a store's coins", "46279999995372" },
+        { "1e40 written whole", "10000000000000000303786028427003666890752" },
+        { "a Unix second", "1798761600" },
+        { "empty", "" },
+        { "accented", "Grüße" },
+        { "outside the BMP", "🐝🍯" },
+        { "with NUL", "a\0b" },
+        { "lone surrogate", "x\uD800y" },
+        { "longer than the first buffers", string.Concat(Enumerable.Repeat("蜂7", 300)) },
+    };
+
+    /// <summary>
+    /// A text saved from characters is stored as the same bytes, of the same kind and storage class, as the
+    /// store wrote a string before (a string parameter bound by the SQLite library), and reads back as it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_text_saved_from_characters_is_stored_byte_for_byte_as_a_string_was(string label, string text)
+    {
+        Open().Dispose();
+        using (var writer = Watch())
+        {
+            using var command = writer.CreateCommand();
+            command.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ('before', $kind, $value)";
+            command.Parameters.AddWithValue("$kind", (int)PreferenceKind.String);
+            command.Parameters.Add(new SqliteParameter { ParameterName = "$value", Value = text });
+            command.ExecuteNonQuery();
+        }
+        using (var store = Open())
+        {
+            store.SetText("from characters", text.AsSpan());
+            store.SetString("from a string", text);
+            store.Commit();
+        }
+        using (var watcher = Watch())
+        {
+            var before = Row(watcher, "before");
+            foreach (var key in new[] { "from characters", "from a string" })
+            {
+                var row = Row(watcher, key);
+                Assert.True(before.Equals(row), $"{label}: written {before} before, {row} {key}");
+            }
+        }
+        using var reopened = Open();
+        Assert.Equal(text, reopened.GetString("from characters", "<missing>"));
+        Assert.Equal(text, reopened.GetString("before", "<missing>"));
+    }
+
+    [Fact]
+    public void A_text_saved_again_unchanged_is_no_change_and_a_new_one_replaces_any_kind()
+    {
+        using var store = Open();
+        store.SetInt("k", 5);
+        store.SetString("s", "12");
+        store.Commit();
+
+        store.SetText("s", "12");
+        Assert.Equal(0, store.PendingChanges);
+        store.SetText("k", "5");
+        store.SetText("s", "13");
+        Assert.Equal(2, store.PendingChanges);
+        store.SetText("s", "13");
+        Assert.Equal(2, store.PendingChanges);
+
+        Assert.Equal(-1, store.GetInt("k", -1));
+        Assert.Equal("5", store.GetString("k", ""));
+        Assert.Equal(PreferenceValue.Of("13"), store.Snapshot()["s"]);
+        store.Commit();
+        store.Dispose();
+        using var reopened = Open();
+        Assert.Equal(("5", "13"), (reopened.GetString("k", ""), reopened.GetString("s", "")));
+    }
+
+    /// <summary>
+    /// The autosave's commit: numbers formatted on the stack, an int and a float, written every time. Code not yet
+    /// recompiled fully optimised may box, so stretches are measured until one allocates nothing, up to a limit.
+    /// </summary>
+    [Fact]
+    public void Committing_numbers_saved_from_characters_allocates_nothing()
+    {
+        using var store = Open();
+        var commits = 0;
+        long Stretch()
+        {
+            Span<char> text = stackalloc char[32];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++, commits++)
+            {
+                (commits * 1e12).TryFormat(text, out var written, "0", System.Globalization.CultureInfo.InvariantCulture);
+                store.SetText("coins", text[..written]);
+                store.SetText("floor", text[..(written / 2)]);
+                store.SetInt("count", commits);
+                store.SetFloat("share", commits / 7f);
+                store.DeleteKey("gone");
+                store.Commit();
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var measured = new List<long>();
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            measured.Add(Stretch());
+            if (measured[^1] == 0)
+            {
+                return;
+            }
+        }
+        Assert.Fail("every stretch of 100 commits allocated: " + string.Join(", ", measured) + " B");
+    }
+
     [Fact]
     public void The_store_runs_in_wal_mode()
     {
@@ -244,6 +357,16 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = folder.StorePath, Pooling = false }.ToString());
         connection.Open();
         return connection;
+    }
+
+    private static (object?, object?, object?) Row(SqliteConnection connection, string key)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT kind, typeof(value), hex(value) FROM prefs WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        using var reader = command.ExecuteReader();
+        Assert.True(reader.Read(), key);
+        return (reader.GetValue(0), reader.GetValue(1), reader.GetValue(2));
     }
 
     private static long DataVersion(SqliteConnection connection) => Convert.ToInt64(Scalar(connection, "PRAGMA data_version"), System.Globalization.CultureInfo.InvariantCulture);

@@ -165,6 +165,72 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void ANumberSetFromCharactersIsDrawnFromThemAndLaidOutAgainWhenTheyChange()
+    {
+        var text = UiObject.Create<EngineText>("Cash", UiRoot.Layer(UiLayer.Normal), Vector2.Zero, new Vector2(600, 100));
+        text.Size = 40;
+        text.Alignment = Engine.Text.TextAnchor.UpperRight;
+        (string Drawn, float X) Shown()
+        {
+            ui.Step();
+            var command = Assert.Single(ui.Drawn, c => c.Kind == DrawCommandKind.Text);
+            return (command.Text!, command.Rect.X);
+        }
+
+        text.SetChars("9.5K");
+        var few = Shown();
+        Assert.Equal("9.5K", few.Drawn);
+        text.SetChars("12345678901234567890.5K");
+        var many = Shown();
+        Assert.Equal("12345678901234567890.5K", many.Drawn);
+        Assert.True(many.X < few.X, "a longer number right-aligned starts further left");
+        Assert.Equal("12345678901234567890.5K", text.Value);
+        Assert.Same(text.Value, text.Value);
+
+        text.Value = "Free";
+        Assert.Equal("Free", Shown().Drawn);
+        text.SetChars("Free");
+        Assert.Equal("Free", text.Value);
+        text.SetChars("");
+        ui.Step();
+        Assert.DoesNotContain(ui.Drawn, c => c.Kind == DrawCommandKind.Text);
+        Assert.Equal("", text.Value);
+    }
+
+    /// <summary>A shown number that changes every frame, as cash does: written from the stack, laid out and drawn without a string.</summary>
+    [Fact]
+    public void ANumberChangingEveryFrameAllocatesNothingOnceItsTextHasItsBuffer()
+    {
+        var text = UiObject.Create<EngineText>("Cash", UiRoot.Layer(UiLayer.Normal), Vector2.Zero, new Vector2(600, 100));
+        text.Size = 40;
+        var frame = 0;
+        long Frames(int count)
+        {
+            Span<char> digits = stackalloc char[24];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < count; i++, frame++)
+            {
+                (1000.5 + frame).TryFormat(digits, out var written, "0.0", System.Globalization.CultureInfo.InvariantCulture);
+                text.SetChars(digits[..written]);
+                ui.Step();
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // Code not yet recompiled fully optimised may box: stretches are measured until one allocates nothing, up to a limit.
+        var measured = new List<long>();
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            measured.Add(Frames(60));
+            if (measured[^1] == 0)
+            {
+                Assert.Equal((1000.5 + frame - 1).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), Assert.Single(ui.Drawn, c => c.Kind == DrawCommandKind.Text).Text);
+                return;
+            }
+        }
+        Assert.Fail("every stretch of 60 frames allocated: " + string.Join(", ", measured) + " B");
+    }
+
+    [Fact]
     public void AGrowingTextAsksTheFontForWholePixelSizesOnly()
     {
         // The font keeps glyphs per size asked for: a size per frame of a tween, a resize or a

@@ -166,21 +166,28 @@ public sealed class ToolMgr : Singleton<ToolMgr>
     /// <summary>Minutes and seconds as "mm:ss"; "--:--" for 0 unless <paramref name="containZero"/>.</summary>
     public string GetTimeDesc(float _second, bool containZero)
     {
+        Span<char> text = stackalloc char[MAX_NUM_LENGTH];
+        return TryWriteTimeDesc(text, out var written, _second, containZero) ? new string(text[..written]) : "--:--";
+    }
+
+    /// <summary>Writes <see cref="GetTimeDesc"/>'s text without allocating; false only when <paramref name="destination"/> is too short.</summary>
+    public static bool TryWriteTimeDesc(Span<char> destination, out int written, float seconds, bool containZero)
+    {
+        written = 0;
         // A countdown that ran past its end reads as zero rather than as a negative time.
-        if (!(_second > 0))
+        if (!(seconds > 0))
         {
-            _second = 0;
+            seconds = 0;
         }
-        if (_second == 0 && !containZero)
+        if (seconds == 0 && !containZero)
         {
-            return "--:--";
+            return TryAppend(destination, ref written, "--:--");
         }
-        var t = (int)_second;
-        var m = t / 60;
-        var s = t % 60;
-        var minutes = (t < 600 ? "0" : "") + m.ToString(CultureInfo.InvariantCulture);
-        var seconds = (s < 10 ? "0" : "") + s.ToString(CultureInfo.InvariantCulture);
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1}", minutes, seconds);
+        var t = (int)seconds;
+        var minutes = t / 60;
+        var rest = t % 60;
+        // Minutes take two digits below ten minutes, as many as they need above; seconds always two.
+        return destination.TryWrite(CultureInfo.InvariantCulture, $"{minutes:00}:{rest:00}", out written);
     }
 
     public static int Lerp(int a, int b, float t)

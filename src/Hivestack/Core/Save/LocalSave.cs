@@ -40,6 +40,32 @@ public static class LocalSave
 
     public static void SetString(string key, string value) => Prefs.SetString(key, value);
 
+    /// <summary>
+    /// Saves a whole amount as its text (<paramref name="value"/> written with the format "0"), formatted on the
+    /// stack: an autosave writing the same or a new amount makes no string.
+    /// </summary>
+    public static void SetWholeText(string key, double value)
+    {
+        // "0" writes every digit: double.MaxValue has 309.
+        Span<char> text = stackalloc char[320];
+        if (value.TryFormat(text, out var written, "0", CultureInfo.InvariantCulture))
+        {
+            Prefs.SetText(key, text[..written]);
+        }
+        else
+        {
+            Prefs.SetString(key, value.ToString("0", CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Saves a whole number, such as a moment in Unix seconds, as its text without making a string.</summary>
+    public static void SetWholeText(string key, long value)
+    {
+        Span<char> text = stackalloc char[20];
+        value.TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
+        Prefs.SetText(key, text[..written]);
+    }
+
     public static bool GetBool(string key, bool defaultValue) => IsSavedInt(key) ? Prefs.GetInt(key, defaultValue ? 1 : 0) == 1 : defaultValue;
 
     public static void SetBool(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);

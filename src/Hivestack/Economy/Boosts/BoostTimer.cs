@@ -25,6 +25,7 @@ public sealed class BoostTimer
     private float curTime;
     private bool inUse;
     private string? lastTimeKey;
+    private string? totalTimeKey;
 
     public BoostTimer(BoostType boostType)
     {
@@ -50,7 +51,7 @@ public sealed class BoostTimer
         set
         {
             m_totalTime = value;
-            LocalSave.SetString(TOTAL_TIME_KEY + type, value.ToString(CultureInfo.InvariantCulture));
+            LocalSave.SetWholeText(totalTimeKey ??= TOTAL_TIME_KEY + type, value);
         }
     }
 
@@ -61,7 +62,7 @@ public sealed class BoostTimer
         set
         {
             m_lastTime = value;
-            LocalSave.SetString(lastTimeKey ??= LAST_TIME_KEY + type, value.ToString(CultureInfo.InvariantCulture));
+            LocalSave.SetWholeText(lastTimeKey ??= LAST_TIME_KEY + type, value);
         }
     }
 

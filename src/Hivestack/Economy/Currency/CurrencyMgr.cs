@@ -19,6 +19,10 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     private double m_gold;
     private double m_diamond;
 
+    // Cash changes with every collection, several times a second with auto-collect on; see ReusedPayload.
+    private readonly ReusedPayload goldPayload = new(2);
+    private readonly ReusedPayload missionPayload = new(3);
+
     public double Gold
     {
         get => m_gold;
@@ -32,8 +36,8 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
             var old = m_gold;
             m_gold = Math.Round(value, MidpointRounding.ToEven);
             // The stored, rounded balance is what is saved, so a reload gives back exactly this balance.
-            LocalSave.SetString(GOLD, FormatWhole(m_gold));
-            Send.SendMsg(SendType.GoldChange, [value - old, m_gold]);
+            LocalSave.SetWholeText(GOLD, m_gold);
+            goldPayload.Send(SendType.GoldChange, value - old, m_gold);
         }
     }
 
@@ -48,7 +52,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
                 return;
             }
             m_diamond = Math.Round(value, MidpointRounding.ToEven);
-            LocalSave.SetString(DIAMOND_KEY, FormatWhole(m_diamond));
+            LocalSave.SetWholeText(DIAMOND_KEY, m_diamond);
             Send.SendMsg(SendType.DiamondChange);
         }
     }
@@ -80,18 +84,16 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
             return;
         }
         Gold += value;
-        Send.SendMsg(SendType.MissionValueAdd, [MissionType.Earn, value, 0]);
+        missionPayload.Send(SendType.MissionValueAdd, MissionType.Earn, value, 0);
     }
 
     public void MinusCoin(double value)
     {
         Gold -= value;
-        Send.SendMsg(SendType.MissionValueAdd, [MissionType.Spend, Math.Abs(value), 0]);
+        missionPayload.Send(SendType.MissionValueAdd, MissionType.Spend, Math.Abs(value), 0);
     }
 
     public void AddDiamond(double value) => Diamond += value;
 
     public void MinusDiamond(double value) => Diamond -= value;
-
-    private static string FormatWhole(double value) => value.ToString("0", CultureInfo.InvariantCulture);
 }

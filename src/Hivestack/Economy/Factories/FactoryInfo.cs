@@ -85,7 +85,7 @@ public sealed class FactoryInfo
 
     public static string GetSaveKey(object key) => string.Format(CultureInfo.InvariantCulture, "Factory_{0}", key);
 
-    public void SaveData() => LocalSave.SetString(CoinKey, Coin.ToString("0", CultureInfo.InvariantCulture));
+    public void SaveData() => LocalSave.SetWholeText(CoinKey, Coin);
 
     public void Update(float speedMul)
     {

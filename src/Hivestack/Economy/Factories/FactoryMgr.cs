@@ -24,6 +24,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
     private const int FIRST_WORLD_ID = 100;
 
     private readonly Dictionary<int, FactoryInfo> factoryDic = [];
+    private readonly ReusedPayload coinPayload = new(1);
     private int m_curFactoryID = 1;
     private int m_curWorldID = FIRST_WORLD_ID;
     private float collectTime;
@@ -312,7 +313,7 @@ public sealed class FactoryMgr : Singleton<FactoryMgr>
                 factory.CollectCoin();
             }
         }
-        Send.SendMsg(SendType.FactoryCoinChange, [CurFactoryID]);
+        coinPayload.Send(SendType.FactoryCoinChange, CurFactoryID);
     }
 
     private void InitRefWorld() => RefWorld = RefWorld.GetRef(m_curWorldID);

@@ -106,7 +106,7 @@ public sealed partial class FloorInfo
         set
         {
             m_unlockTime = value;
-            LocalSave.SetString(GetSaveKey(FLOOR_UNLOCK_TIME), value.ToString(CultureInfo.InvariantCulture));
+            LocalSave.SetWholeText(GetSaveKey(FLOOR_UNLOCK_TIME), value);
         }
     }
 

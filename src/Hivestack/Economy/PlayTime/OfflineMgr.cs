@@ -31,7 +31,7 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         set
         {
             m_offlineDate = value;
-            LocalSave.SetString(OFFLINE_DATE_KEY, value.ToString(CultureInfo.InvariantCulture));
+            LocalSave.SetWholeText(OFFLINE_DATE_KEY, value);
         }
     }
 

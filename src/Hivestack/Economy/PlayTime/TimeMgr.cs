@@ -140,7 +140,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
     private void SaveLatestSeen(long stamp)
     {
         savedStamp = stamp;
-        LocalSave.SetString(LATEST_TIME_SEEN_KEY, stamp.ToString(CultureInfo.InvariantCulture));
+        LocalSave.SetWholeText(LATEST_TIME_SEEN_KEY, stamp);
     }
 
     public void LogEvent()

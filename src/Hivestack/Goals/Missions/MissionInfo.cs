@@ -54,7 +54,7 @@ public sealed class MissionInfo
             m_curValue = Math.Round(value, MidpointRounding.ToEven);
             if (missionData is null)
             {
-                LocalSave.SetString(Key(MISSION_CUR_KEY), m_curValue.ToString("0", CultureInfo.InvariantCulture));
+                LocalSave.SetWholeText(Key(MISSION_CUR_KEY), m_curValue);
             }
         }
     }
@@ -66,7 +66,7 @@ public sealed class MissionInfo
         set
         {
             m_targetValue = Math.Round(value, MidpointRounding.ToEven);
-            LocalSave.SetString(Key(MISSION_TARGET_KEY), m_targetValue.ToString("0", CultureInfo.InvariantCulture));
+            LocalSave.SetWholeText(Key(MISSION_TARGET_KEY), m_targetValue);
         }
     }
 

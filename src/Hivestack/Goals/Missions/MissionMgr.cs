@@ -122,14 +122,14 @@ public sealed class MissionMgr : Singleton<MissionMgr>
             case MissionType.UnlockFactory:
                 var key = ProgressKey(type, 0);
                 var opened = LocalSave.GetAmount(key);
-                LocalSave.SetString(key, Math.Round(opened + 1, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture));
+                LocalSave.SetWholeText(key, Math.Round(opened + 1, MidpointRounding.ToEven));
                 break;
             case MissionType.ReachFloor or MissionType.ReachFloorAny:
                 var floorKey = ProgressKey(type, id);
                 var highest = LocalSave.GetAmount(floorKey);
                 if (highest < value)
                 {
-                    LocalSave.SetString(floorKey, Math.Round(value, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture));
+                    LocalSave.SetWholeText(floorKey, Math.Round(value, MidpointRounding.ToEven));
                 }
                 break;
             default:

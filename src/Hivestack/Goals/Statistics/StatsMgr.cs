@@ -214,5 +214,5 @@ public sealed class StatsMgr : Singleton<StatsMgr>
     }
 
     private static void SaveAmount(string key, double amount) =>
-        LocalSave.SetString(key, Math.Round(amount, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture));
+        LocalSave.SetWholeText(key, Math.Round(amount, MidpointRounding.ToEven));
 }

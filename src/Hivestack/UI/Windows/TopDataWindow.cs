@@ -69,9 +69,8 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
 
     public void RefreshCurrency()
     {
-        var tools = ToolMgr.Instance;
-        Util.SetText(txtCurrency, tools.ACNum(CurrencyMgr.Instance.Gold, false, 3));
-        Util.SetText(txtDiamond, tools.ACNum(CurrencyMgr.Instance.Diamond, false, 3));
+        Util.SetNumText(txtCurrency, CurrencyMgr.Instance.Gold, false, 3);
+        Util.SetNumText(txtDiamond, CurrencyMgr.Instance.Diamond, false, 3);
     }
 
     /// <summary>Payload: the name of the window the close button is to close.</summary>

@@ -39,7 +39,7 @@ public sealed class TimeProgressView
         if (whole != shownSecond)
         {
             shownSecond = whole;
-            Util.SetText(txtTime, ToolMgr.Instance.GetTimeDesc(seconds, true));
+            Util.SetTimeText(txtTime, seconds, true);
         }
     }
 
