@@ -176,7 +176,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
                 }
                 return (TextureKey(texture), command.Rotation != 0 ? everywhere : command.Rect);
             default:
-                if (string.IsNullOrEmpty(command.Text) || command.FontPath is null || command.Color.A <= 0
+                if (command.Chars.IsEmpty || command.FontPath is null || command.Color.A <= 0
                     || fonts.Get(command.FontPath, command.FontSize, out var scale) is not { } font)
                 {
                     return (-1, default);
@@ -186,7 +186,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
                 {
                     return (key, everywhere);
                 }
-                var size = font.MeasureString(command.Text) * scale;
+                var size = (WholeString(command) is { } whole ? font.MeasureString(whole) : font.MeasureString(Characters(command))) * scale;
                 var rect = command.Rect;
                 var x = command.Align switch
                 {

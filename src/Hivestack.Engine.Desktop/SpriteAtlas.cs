@@ -59,10 +59,15 @@ internal sealed class SpriteAtlas(IResourceProvider provider) : IDisposable
                 (unseen ??= []).Add(sprite.Path);
             }
         }
-        if (unseen is null)
+        if (unseen is not null)
         {
-            return;
+            PlaceAll(device, unseen);
         }
+    }
+
+    // Apart from the scan above, so that a frame with nothing new does not make the decoding's closure.
+    private void PlaceAll(GraphicsDevice device, List<string> unseen)
+    {
         var decoded = new (SpriteImage? Image, string? Error)[unseen.Count];
         Parallel.For(0, unseen.Count, i => decoded[i] = SpriteFile.Decode(provider, unseen[i]));
         for (var i = 0; i < unseen.Count; i++)
