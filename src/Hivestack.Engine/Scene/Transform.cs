@@ -39,6 +39,7 @@ public class Transform : Component
     private Quaternion worldRotation;
     private Vector3 worldPosition;
     private Vector3 worldScale;
+    private int worldVersion;
 
     /// <summary>How many world matrices have been computed on this thread; reads of unchanged transforms keep it still.</summary>
     internal static long WorldComputations => worldComputations;
@@ -111,6 +112,19 @@ public class Transform : Component
             return localRotation;
         }
         set => LocalEulerAngles = QuaternionToEuler(value);
+    }
+
+    /// <summary>Moves on each time the world values are computed again, so a cache of something made from them knows when it is out of date.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if ((stale & WORLD_STALE) != 0)
+            {
+                RefreshWorld();
+            }
+            return worldVersion;
+        }
     }
 
     /// <summary>The object's matrix in world space (row vectors, as System.Numerics uses).</summary>
@@ -419,6 +433,7 @@ public class Transform : Component
             worldPosition = Vector3.Transform(localPosition, parent.worldMatrix);
         }
         stale = (stale & ~WORLD_STALE) | INVERSE_STALE;
+        worldVersion++;
         worldComputations++;
     }
 

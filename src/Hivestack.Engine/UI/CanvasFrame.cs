@@ -12,8 +12,9 @@ public readonly record struct CanvasFrame(Vector2 Origin, float Scale, int Versi
     public const float REFERENCE_WIDTH = 750;
     public const float REFERENCE_HEIGHT = 1334;
 
+    // Read for every rectangle's layout, so the fitted frame lives in one object on the thread, not in a nullable copy.
     [ThreadStatic]
-    private static CanvasFrame? current;
+    private static Fitted? current;
 
     public static Vector2 ReferenceSize => new(REFERENCE_WIDTH, REFERENCE_HEIGHT);
 
@@ -23,13 +24,14 @@ public readonly record struct CanvasFrame(Vector2 Origin, float Scale, int Versi
         {
             var width = Screen.Width;
             var height = Screen.Height;
-            if (current is { } frame && frame.ScreenWidth == width && frame.ScreenHeight == height)
+            var fitted = current;
+            if (fitted is not null && fitted.Frame.ScreenWidth == width && fitted.Frame.ScreenHeight == height)
             {
-                return frame;
+                return fitted.Frame;
             }
-            var fitted = Fit(width, height, current is { } previous ? previous.Version + 1 : 0);
-            current = fitted;
-            return fitted;
+            fitted ??= current = new Fitted { Frame = Fit(width, height, 0) };
+            fitted.Frame = Fit(width, height, fitted.Frame.Version + 1);
+            return fitted.Frame;
         }
     }
 
@@ -39,6 +41,11 @@ public readonly record struct CanvasFrame(Vector2 Origin, float Scale, int Versi
     public Vector2 ToScreen(Vector2 canvas) => Origin + canvas * Scale;
 
     public static void Reset() => current = null;
+
+    private sealed class Fitted
+    {
+        public CanvasFrame Frame;
+    }
 
     private static CanvasFrame Fit(int width, int height, int version)
     {

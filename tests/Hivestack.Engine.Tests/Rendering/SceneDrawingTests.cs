@@ -178,6 +178,123 @@ public sealed class SceneDrawingTests : IDisposable
         Assert.Equal(2, ui.Host.Renderer.LastMeshCount);
     }
 
+    public static TheoryData<string> ChangesAfterAMeshWasDrawn =>
+    [
+        "moves", "its parent moves", "its parent turns", "is scaled", "is hidden", "is disabled", "is destroyed",
+        "changes colour", "is given another material", "its material is cut", "is textured", "is unlit",
+        "changes its mesh", "is resized in its object", "moves to a layer the camera leaves out",
+        "the camera turns away", "the camera turns away and back",
+    ];
+
+    /// <summary>A mesh's draw command is kept from frame to frame: after any change it is drawn as a fresh command would draw it, or not at all.</summary>
+    [Theory]
+    [MemberData(nameof(ChangesAfterAMeshWasDrawn))]
+    public void AMeshDrawnBeforeIsDrawnAsItIsNowAfterAChange(string change)
+    {
+        var camera = MakeCamera();
+        var parent = new GameObject("Parent");
+        var box = Box("Box", 0);
+        box.Transform.SetParent(parent.Transform);
+        Box("Still", 0).Transform.Position = new Vector3(0.5f, 0.5f, 0);
+        ui.Step();
+        ui.Step();
+        Assert.Equal(["Box", "Still"], MeshNames(0));
+
+        var shown = true;
+        switch (change)
+        {
+            case "moves":
+                box.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 1);
+                break;
+            case "its parent moves":
+                parent.Transform.Position = new Vector3(-0.5f, 0.4f, 0);
+                break;
+            case "its parent turns":
+                parent.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+                break;
+            case "is scaled":
+                box.Transform.LocalScale = new Vector3(2, 1, 1);
+                break;
+            case "is hidden":
+                box.GameObject.SetActive(false);
+                shown = false;
+                break;
+            case "is disabled":
+                box.Enabled = false;
+                shown = false;
+                break;
+            case "is destroyed":
+                GameObject.Destroy(box.GameObject);
+                shown = false;
+                break;
+            case "changes colour":
+                box.Color = box.Color with { G = 0.9f };
+                break;
+            case "is given another material":
+                box.Material = new Material { Color = box.Color with { B = 0.1f }, Lit = false };
+                break;
+            case "its material is cut":
+                box.Material.SetVector(Material.PLANE_POSITION, new Vector4(0, 0.1f, 0, 1));
+                break;
+            case "is textured":
+                box.Texture = new Sprite("Textures/Crate", 8, 8);
+                break;
+            case "is unlit":
+                box.Lit = false;
+                break;
+            case "changes its mesh":
+                box.Mesh = PrimitiveMesh.Sphere;
+                break;
+            case "is resized in its object":
+                box.MeshSize = new Vector3(1, 2, 1);
+                box.MeshOffset = new Vector3(0, 1, 0);
+                break;
+            case "moves to a layer the camera leaves out":
+                box.GameObject.Layer = Layers.UI_MODEL;
+                shown = false;
+                break;
+            case "the camera turns away":
+                camera.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+                shown = false;
+                break;
+            case "the camera turns away and back":
+                camera.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+                ui.Step();
+                Assert.Empty(MeshNames(0));
+                camera.Transform.LocalEulerAngles = Vector3.Zero;
+                break;
+            default:
+                throw new ArgumentException(change, nameof(change));
+        }
+        ui.Step();
+
+        var still = change.StartsWith("the camera", StringComparison.Ordinal) && !shown ? [] : new[] { "Still" };
+        Assert.Equal(shown ? ["Box", .. still] : still, MeshNames(0));
+        if (shown)
+        {
+            var drawn = Scene.Meshes(Scene.Passes[0])[0];
+            var cut = float.IsPositiveInfinity(box.Material.CutHeight) ? box.Material.CutHeight : (box.Material.CutHeight - box.MeshOffset.Y) / box.MeshSize.Y;
+            Assert.Equal(new MeshItem(box.Mesh, drawn.World, box.Color, box.Texture, box.Lit, cut), drawn);
+            var world = Matrix4x4.CreateScale(box.MeshSize) * Matrix4x4.CreateTranslation(box.MeshOffset) * box.Transform.LocalToWorld;
+            Assert.True(Near(world, drawn.World), $"drawn at {drawn.World}, the object is at {world}");
+        }
+    }
+
+    private static bool Near(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                if (MathF.Abs(a[row, column] - b[row, column]) > 1e-4f)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
     [Fact]
     public void ASceneTextStandsCentredOnItsPointOneLineUnderAnotherAndShrinksWithDistance()
     {
