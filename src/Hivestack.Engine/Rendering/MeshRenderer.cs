@@ -30,6 +30,7 @@ public sealed class MeshRenderer : Behaviour
     private int builtShapeVersion = -1;
     private long culledViewId;
     private bool seen;
+    private MeshSlot slot;
 
     public PrimitiveMesh Mesh
     {
@@ -105,7 +106,7 @@ public sealed class MeshRenderer : Behaviour
         }
         if (seen)
         {
-            list.AddMesh(item);
+            list.AddMesh(item, ref slot);
         }
     }
 
@@ -129,6 +130,7 @@ public sealed class MeshRenderer : Behaviour
         builtMaterial = material;
         builtMaterialVersion = material.Version;
         culledViewId = 0;
+        slot.Changed = true;
     }
 
     internal static void Reset() => enabled = null;

@@ -180,10 +180,11 @@ public sealed class SceneDrawingTests : IDisposable
 
     public static TheoryData<string> ChangesAfterAMeshWasDrawn =>
     [
-        "moves", "its parent moves", "its parent turns", "is scaled", "is hidden", "is disabled", "is destroyed",
+        "moves", "its parent moves", "its parent turns", "is scaled", "is hidden",
+        "is disabled", "is destroyed",
         "changes colour", "is given another material", "its material is cut", "is textured", "is unlit",
         "changes its mesh", "is resized in its object", "moves to a layer the camera leaves out",
-        "the camera turns away", "the camera turns away and back",
+        "the camera turns away", "the camera turns away and back", "the camera shows another in its place for a frame",
     ];
 
     /// <summary>A mesh's draw command is kept from frame to frame: after any change it is drawn as a fresh command would draw it, or not at all.</summary>
@@ -195,12 +196,14 @@ public sealed class SceneDrawingTests : IDisposable
         var parent = new GameObject("Parent");
         var box = Box("Box", 0);
         box.Transform.SetParent(parent.Transform);
-        Box("Still", 0).Transform.Position = new Vector3(0.5f, 0.5f, 0);
+        var still = Box("Still", 0);
+        still.Transform.Position = new Vector3(0.5f, 0.5f, 0);
         ui.Step();
         ui.Step();
         Assert.Equal(["Box", "Still"], MeshNames(0));
 
         var shown = true;
+        string[] others = ["Still"];
         switch (change)
         {
             case "moves":
@@ -256,6 +259,7 @@ public sealed class SceneDrawingTests : IDisposable
             case "the camera turns away":
                 camera.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
                 shown = false;
+                others = [];
                 break;
             case "the camera turns away and back":
                 camera.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
@@ -263,13 +267,22 @@ public sealed class SceneDrawingTests : IDisposable
                 Assert.Empty(MeshNames(0));
                 camera.Transform.LocalEulerAngles = Vector3.Zero;
                 break;
+            case "the camera shows another in its place for a frame":
+                // The view is about 3.2 units across here: each box is off it while the camera is over the other.
+                still.Transform.Position = new Vector3(4, 0, 0);
+                ui.Step();
+                camera.Transform.Position = new Vector3(4, 0, 10);
+                ui.Step();
+                Assert.Equal(["Still"], MeshNames(0));
+                camera.Transform.Position = new Vector3(0, 0, 10);
+                others = [];
+                break;
             default:
                 throw new ArgumentException(change, nameof(change));
         }
         ui.Step();
 
-        var still = change.StartsWith("the camera", StringComparison.Ordinal) && !shown ? [] : new[] { "Still" };
-        Assert.Equal(shown ? ["Box", .. still] : still, MeshNames(0));
+        Assert.Equal(shown ? ["Box", .. others] : others, MeshNames(0));
         if (shown)
         {
             var drawn = Scene.Meshes(Scene.Passes[0])[0];
