@@ -30,6 +30,12 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Bits that let a walk of the tree pass over an object whose components it has no use for
+    /// without testing each one's type; each layer that walks the tree gives its own kinds theirs.
+    /// </summary>
+    internal virtual int WalkRoles => 0;
+
     internal virtual void MarkDestroyed()
     {
         IsDestroyed = true;
