@@ -32,6 +32,9 @@ public class Transform : Component
     // on the first read after a change, as the stale flags say. A transform whose world
     // values are stale always has stale children, so invalidation stops there.
     private int stale = ALL_STALE;
+
+    // Beside the flags, so a draw cache that checks both reads one line of memory.
+    private int worldVersion;
     private Quaternion localRotation;
     private Matrix4x4 localMatrix;
     private Matrix4x4 worldMatrix;
@@ -39,7 +42,6 @@ public class Transform : Component
     private Quaternion worldRotation;
     private Vector3 worldPosition;
     private Vector3 worldScale;
-    private int worldVersion;
 
     /// <summary>How many world matrices have been computed on this thread; reads of unchanged transforms keep it still.</summary>
     internal static long WorldComputations => worldComputations;
@@ -412,9 +414,14 @@ public class Transform : Component
     {
         if ((stale & LOCAL_MATRIX_STALE) != 0)
         {
-            localMatrix = Matrix4x4.CreateScale(localScale)
-                * Matrix4x4.CreateFromQuaternion(LocalRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
+            // Scale, then rotation, then translation, written out: the rotation's rows scaled, the position as the last row.
+            var r = Matrix4x4.CreateFromQuaternion(LocalRotation);
+            var s = localScale;
+            localMatrix = new Matrix4x4(
+                r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0,
+                r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0,
+                r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0,
+                localPosition.X, localPosition.Y, localPosition.Z, 1);
             stale &= ~LOCAL_MATRIX_STALE;
         }
         var parent = Parent;
