@@ -70,10 +70,22 @@ public sealed class SceneDrawList
     /// <summary>A camera-facing quad: <paramref name="size"/> in world units, upright on the view's screen; left out when the view cannot see it.</summary>
     public void AddFacingBillboard(in CameraView view, Sprite? sprite, Vector3 centre, Vector2 size, Color color, bool flipX)
     {
-        if (view.MaySee(centre, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.7072f))
+        if (FacingBillboard(view, sprite, centre, size, color, flipX, out var item))
         {
-            AddBillboard(new BillboardItem(sprite, centre, view.Right * (size.X / 2), view.Up * (size.Y / 2), color, flipX, view.Depth(centre)));
+            AddBillboard(item);
         }
+    }
+
+    /// <summary>The quad <see cref="AddFacingBillboard"/> adds; false when the view cannot see it.</summary>
+    internal static bool FacingBillboard(in CameraView view, Sprite? sprite, Vector3 centre, Vector2 size, Color color, bool flipX, out BillboardItem item)
+    {
+        if (!view.MaySee(centre, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.7072f))
+        {
+            item = default;
+            return false;
+        }
+        item = new BillboardItem(sprite, centre, view.Right * (size.X / 2), view.Up * (size.Y / 2), color, flipX, view.Depth(centre));
+        return true;
     }
 
     /// <summary>Closes the open pass, sorts its billboards back to front and returns its index.</summary>

@@ -293,6 +293,89 @@ public sealed class SceneDrawingTests : IDisposable
         }
     }
 
+    public static TheoryData<string> ChangesAfterABillboardWasDrawn =>
+    [
+        "moves", "its parent moves", "is scaled", "changes colour", "is resized", "changes its sprite", "is flipped",
+        "stops facing the camera", "is hidden", "turns clear", "the camera moves", "the camera rolls",
+    ];
+
+    /// <summary>A billboard's quad is kept from frame to frame too: after any change it is the quad a fresh one would be.</summary>
+    [Theory]
+    [MemberData(nameof(ChangesAfterABillboardWasDrawn))]
+    public void ABillboardDrawnBeforeIsDrawnAsItIsNowAfterAChange(string change)
+    {
+        var camera = MakeCamera();
+        var parent = new GameObject("Parent");
+        var bee = Billboard("Bee", 0, new Vector3(0.2f, 0.1f, 0));
+        bee.Transform.SetParent(parent.Transform);
+        ui.Step();
+        ui.Step();
+        var shown = true;
+        switch (change)
+        {
+            case "moves":
+                bee.Transform.LocalPosition = new Vector3(-0.4f, 0.3f, 1);
+                break;
+            case "its parent moves":
+                parent.Transform.Position = new Vector3(0.5f, -0.5f, 0);
+                break;
+            case "is scaled":
+                parent.Transform.LocalScale = new Vector3(2, 3, 1);
+                break;
+            case "changes colour":
+                bee.Color = new Color(1, 0.5f, 0.25f, 0.5f);
+                break;
+            case "is resized":
+                bee.Size = new Vector2(2, 0.5f);
+                break;
+            case "changes its sprite":
+                bee.Sprite = new Sprite("Sprites/Bee", 16, 16);
+                break;
+            case "is flipped":
+                bee.FlipX = true;
+                break;
+            case "stops facing the camera":
+                bee.Transform.LocalEulerAngles = new Vector3(0, 40, 0);
+                bee.FaceCamera = false;
+                break;
+            case "is hidden":
+                bee.GameObject.SetActive(false);
+                shown = false;
+                break;
+            case "turns clear":
+                bee.Color = Color.Clear;
+                shown = false;
+                break;
+            case "the camera moves":
+                camera.Transform.Position = new Vector3(1, 0.5f, 6);
+                break;
+            case "the camera rolls":
+                camera.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+                break;
+            default:
+                throw new ArgumentException(change, nameof(change));
+        }
+        ui.Step();
+
+        Assert.Equal(shown ? 1 : 0, Scene.AllBillboards.Count);
+        if (!shown)
+        {
+            return;
+        }
+        var view = camera.View;
+        var centre = bee.Transform.Position;
+        var scale = bee.Transform.LossyScale;
+        var (right, up) = bee.FaceCamera
+            ? (view.Right * (bee.Size.X * scale.X / 2), view.Up * (bee.Size.Y * scale.Y / 2))
+            : (Vector3.TransformNormal(new Vector3(bee.Size.X / 2, 0, 0), bee.Transform.LocalToWorld), Vector3.TransformNormal(new Vector3(0, bee.Size.Y / 2, 0), bee.Transform.LocalToWorld));
+        var drawn = Scene.AllBillboards[0];
+        Assert.Equal((bee.Sprite, bee.Color, bee.FlipX), (drawn.Sprite, drawn.Color, drawn.FlipX));
+        Assert.True(Vector3.Distance(centre, drawn.Centre) < 1e-4f, $"drawn at {drawn.Centre}, the object is at {centre}");
+        Assert.True(Vector3.Distance(right, drawn.HalfRight) < 1e-4f && Vector3.Distance(up, drawn.HalfUp) < 1e-4f,
+            $"drawn {drawn.HalfRight} by {drawn.HalfUp}, should be {right} by {up}");
+        Assert.Equal(view.Depth(centre), drawn.Depth, 4);
+    }
+
     private static bool Near(Matrix4x4 a, Matrix4x4 b)
     {
         for (var row = 0; row < 4; row++)
