@@ -24,6 +24,7 @@ public abstract class Component
     internal void Attach(GameObject owner)
     {
         gameObject = owner;
+        Roles = WalkRoles;
         if (this is IDrawHandler)
         {
             DrawHandlers.Add(this);
@@ -35,6 +36,9 @@ public abstract class Component
     /// without testing each one's type; each layer that walks the tree gives its own kinds theirs.
     /// </summary>
     internal virtual int WalkRoles => 0;
+
+    /// <summary>This component's <see cref="WalkRoles"/>, kept from when it was attached so a walk reads a field.</summary>
+    internal int Roles { get; private set; }
 
     internal virtual void MarkDestroyed()
     {

@@ -180,7 +180,7 @@ public sealed class GameObject
         var roles = 0;
         for (var i = 0; i < owner.components.Count; i++)
         {
-            roles |= owner.components[i].WalkRoles;
+            roles |= owner.components[i].Roles;
         }
         owner.ComponentRoles = roles;
     }
@@ -224,7 +224,7 @@ public sealed class GameObject
         }
         component.Attach(this);
         components.Add(component);
-        ComponentRoles |= component.WalkRoles;
+        ComponentRoles |= component.Roles;
         if (activeInHierarchy)
         {
             component.HandleActivated();

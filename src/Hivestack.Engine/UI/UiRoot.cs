@@ -279,7 +279,7 @@ public sealed class UiRoot : Behaviour, IDrawHandler
         }
         for (var i = 0; (roles & GRAPHIC_ROLE) != 0 && i < components.Count; i++)
         {
-            if (components[i] is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled && rect.ContainsScreenPoint(point))
+            if ((components[i].Roles & GRAPHIC_ROLE) != 0 && ((Graphic)components[i]) is { RaycastTarget: true, IsActiveAndEnabled: true } && rect.ContainsScreenPoint(point))
             {
                 return gameObject;
             }
@@ -320,7 +320,7 @@ public sealed class UiRoot : Behaviour, IDrawHandler
         }
         for (var i = 0; (roles & GRAPHIC_ROLE) != 0 && i < components.Count; i++)
         {
-            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
+            if ((components[i].Roles & GRAPHIC_ROLE) != 0 && ((Graphic)components[i]) is { IsActiveAndEnabled: true } graphic)
             {
                 graphic.Render(list, alpha);
             }
