@@ -26,6 +26,12 @@ public sealed class Animator : Behaviour
     private AnimationClip? trackTargetsClip;
     private string? controllerPath;
 
+    // The transitions that may leave the current state, and what they were found for.
+    private AnimatorTransition[] leaving = [];
+    private AnimatorController? leavingController;
+    private int leavingVersion;
+    private string? leavingState;
+
     public AnimatorController? Controller { get; set; }
 
     /// <summary>Loads the controller from a resource path ("Anim/Door"); templates set it this way.</summary>
@@ -146,14 +152,18 @@ public sealed class Animator : Behaviour
 
     private bool TryTransition(bool atEndReached)
     {
-        var transitions = Controller!.Transitions;
-        for (var i = 0; i < transitions.Count; i++)
+        var controller = Controller!;
+        if (leavingController != controller || leavingVersion != controller.Version || !ReferenceEquals(leavingState, CurrentState))
+        {
+            leaving = controller.TransitionsFrom(CurrentState!);
+            leavingController = controller;
+            leavingVersion = controller.Version;
+            leavingState = CurrentState;
+        }
+        var transitions = leaving;
+        for (var i = 0; i < transitions.Length; i++)
         {
             var transition = transitions[i];
-            if (transition.From is null ? transition.To == CurrentState && !UsesTrigger(transition) : transition.From != CurrentState)
-            {
-                continue;
-            }
             if ((transition.AtEnd && !atEndReached) || !ConditionsHold(transition))
             {
                 continue;
@@ -167,18 +177,6 @@ public sealed class Animator : Behaviour
             }
             Play(transition.To);
             return true;
-        }
-        return false;
-    }
-
-    private static bool UsesTrigger(AnimatorTransition transition)
-    {
-        for (var i = 0; i < transition.Conditions.Count; i++)
-        {
-            if (transition.Conditions[i].Kind == ConditionKind.Trigger)
-            {
-                return true;
-            }
         }
         return false;
     }

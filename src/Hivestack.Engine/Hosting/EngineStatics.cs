@@ -70,6 +70,7 @@ public static class EngineStatics
         Particles.ParticleBurst.Reset();
         Particles.ParticleBurst3D.Reset();
         Camera.Reset();
+        CameraView.Reset();
         Light.Reset();
         MeshRenderer.Reset();
         DrawHandlers.Reset();

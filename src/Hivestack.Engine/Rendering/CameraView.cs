@@ -15,6 +15,9 @@ public readonly struct CameraView
     private readonly float cosHalfFov;
     private readonly float cosHalfFovX;
 
+    [ThreadStatic]
+    private static long lastId;
+
     private CameraView(Vector3 position, Vector3 forward, Vector3 up, float fieldOfView, float near, float far, RectF viewport)
     {
         Position = position;
@@ -33,7 +36,14 @@ public readonly struct CameraView
         var aspect = viewport.Height > 0 ? viewport.Width / viewport.Height : 1;
         Projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, MathF.Max(aspect, 1e-4f), near, far);
         ViewProjection = View * Projection;
+        Id = ++lastId;
     }
+
+    /// <summary>Names this view among every view made on the thread since the engine was reset: a view made again from the same values has a new one. Zero for a default view.</summary>
+    internal long Id { get; }
+
+    /// <summary>Starts the views' names again; nothing made before the engine's reset is drawn after it.</summary>
+    internal static void Reset() => lastId = 0;
 
     public Vector3 Position { get; }
 

@@ -15,16 +15,67 @@ public sealed class Material
     public const string PLANE_POSITION = "_PlanePosition";
 
     private Dictionary<string, Vector4>? vectors;
+    private Color color = Color.White;
+    private Sprite? texture;
+    private bool lit = true;
+    private float cutHeight = float.PositiveInfinity;
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (value != color)
+            {
+                color = value;
+                Version++;
+            }
+        }
+    }
 
-    public Sprite? Texture { get; set; }
+    public Sprite? Texture
+    {
+        get => texture;
+        set
+        {
+            if (value != texture)
+            {
+                texture = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>Whether the scene's light shades it; unlit materials show their colour as it is.</summary>
-    public bool Lit { get; set; } = true;
+    public bool Lit
+    {
+        get => lit;
+        set
+        {
+            if (value != lit)
+            {
+                lit = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>The height in local units above which the mesh is cut away; positive infinity when not cut.</summary>
-    public float CutHeight { get; private set; } = float.PositiveInfinity;
+    public float CutHeight
+    {
+        get => cutHeight;
+        private set
+        {
+            if (!value.Equals(cutHeight))
+            {
+                cutHeight = value;
+                Version++;
+            }
+        }
+    }
+
+    /// <summary>Moves on with every change to how the material looks, so a draw command made from it knows when it is out of date.</summary>
+    internal int Version { get; private set; }
 
     public Material Clone()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Hivestack.Engine.Rendering;
 
@@ -11,12 +10,15 @@ namespace Hivestack.Engine.Rendering;
 public sealed class SceneDrawList
 {
     private readonly List<ScenePass> passes = new(4);
-    private readonly List<MeshItem> meshes = new(256);
-    private readonly List<BillboardItem> billboards = new(256);
+    private readonly RetainedItems<MeshItem> meshes = new(256);
+    private readonly RetainedItems<BillboardItem> billboards = new(256);
     private ulong[] sortKeys = new ulong[256];
     private BillboardItem[] sorted = new BillboardItem[256];
     private int openMeshStart = -1;
     private int openBillboardStart;
+
+    // Counts the frames this list was filled in, so a mesh written to the same slot the frame before is known to be there still.
+    private int frame;
 
     public IReadOnlyList<ScenePass> Passes => passes;
 
@@ -26,9 +28,9 @@ public sealed class SceneDrawList
     /// <summary>Every pass's billboards, pass after pass, each pass's farthest first.</summary>
     public IReadOnlyList<BillboardItem> AllBillboards => billboards;
 
-    public ReadOnlySpan<MeshItem> Meshes(in ScenePass pass) => CollectionsMarshal.AsSpan(meshes).Slice(pass.MeshStart, pass.MeshCount);
+    public ReadOnlySpan<MeshItem> Meshes(in ScenePass pass) => meshes.Span.Slice(pass.MeshStart, pass.MeshCount);
 
-    public ReadOnlySpan<BillboardItem> Billboards(in ScenePass pass) => CollectionsMarshal.AsSpan(billboards).Slice(pass.BillboardStart, pass.BillboardCount);
+    public ReadOnlySpan<BillboardItem> Billboards(in ScenePass pass) => billboards.Span.Slice(pass.BillboardStart, pass.BillboardCount);
 
     public void BeginPass()
     {
@@ -42,15 +44,48 @@ public sealed class SceneDrawList
 
     public void AddMesh(in MeshItem item) => meshes.Add(item);
 
+    /// <summary>
+    /// Adds a renderer's mesh; when the renderer's command is unchanged and lands on the slot it
+    /// had in the frame before, the slot already holds it and is left as it is.
+    /// </summary>
+    internal void AddMesh(in MeshItem item, ref MeshSlot slot)
+    {
+        var index = meshes.Count;
+        if (!slot.Changed && slot.Index == index && slot.Frame == frame - 1 && slot.List == this && meshes.NextSlotExists)
+        {
+            meshes.Keep();
+        }
+        else
+        {
+            meshes.Add(item);
+        }
+        slot.List = this;
+        slot.Frame = frame;
+        slot.Index = index;
+        slot.Changed = false;
+    }
+
     public void AddBillboard(in BillboardItem item) => billboards.Add(item with { Order = billboards.Count });
 
     /// <summary>A camera-facing quad: <paramref name="size"/> in world units, upright on the view's screen; left out when the view cannot see it.</summary>
     public void AddFacingBillboard(in CameraView view, Sprite? sprite, Vector3 centre, Vector2 size, Color color, bool flipX)
     {
-        if (view.MaySee(centre, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.7072f))
+        if (FacingBillboard(view, sprite, centre, size, color, flipX, out var item))
         {
-            AddBillboard(new BillboardItem(sprite, centre, view.Right * (size.X / 2), view.Up * (size.Y / 2), color, flipX, view.Depth(centre)));
+            AddBillboard(item);
         }
+    }
+
+    /// <summary>The quad <see cref="AddFacingBillboard"/> adds; false when the view cannot see it.</summary>
+    internal static bool FacingBillboard(in CameraView view, Sprite? sprite, Vector3 centre, Vector2 size, Color color, bool flipX, out BillboardItem item)
+    {
+        if (!view.MaySee(centre, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.7072f))
+        {
+            item = default;
+            return false;
+        }
+        item = new BillboardItem(sprite, centre, view.Right * (size.X / 2), view.Up * (size.Y / 2), color, flipX, view.Depth(centre));
+        return true;
     }
 
     /// <summary>Closes the open pass, sorts its billboards back to front and returns its index.</summary>
@@ -61,7 +96,7 @@ public sealed class SceneDrawList
             throw new InvalidOperationException("No scene pass is open.");
         }
         var billboardCount = billboards.Count - openBillboardStart;
-        SortFarthestFirst(CollectionsMarshal.AsSpan(billboards).Slice(openBillboardStart, billboardCount));
+        SortFarthestFirst(billboards.Span.Slice(openBillboardStart, billboardCount));
         passes.Add(new ScenePass(view, lighting, clearBackground, top, bottom, openMeshStart, meshes.Count - openMeshStart, openBillboardStart, billboardCount));
         openMeshStart = -1;
         return passes.Count - 1;
@@ -90,8 +125,8 @@ public sealed class SceneDrawList
         {
             copy[i] = items[(int)(uint)keys[i]];
         }
+        // The copy keeps what it last held, as the lists' own slots do.
         copy.CopyTo(items);
-        copy.Clear();
     }
 
     // An unsigned key that orders depths from the largest down; the order added breaks ties, as it did in the items' own order.
@@ -110,8 +145,9 @@ public sealed class SceneDrawList
     public void Clear()
     {
         passes.Clear();
-        meshes.Clear();
-        billboards.Clear();
+        meshes.Reset();
+        frame++;
+        billboards.Reset();
         openMeshStart = -1;
     }
 }

@@ -24,13 +24,27 @@ public static class Screen
     public static int Width
     {
         get => width ?? DEFAULT_WIDTH;
-        internal set => width = value;
+        internal set
+        {
+            if (width != value)
+            {
+                width = value;
+                UI.CanvasFrame.ScreenResized();
+            }
+        }
     }
 
     public static int Height
     {
         get => height ?? DEFAULT_HEIGHT;
-        internal set => height = value;
+        internal set
+        {
+            if (height != value)
+            {
+                height = value;
+                UI.CanvasFrame.ScreenResized();
+            }
+        }
     }
 
     /// <summary>When true the host asks the system not to dim or lock the screen while the game runs.</summary>
@@ -60,6 +74,7 @@ public static class Screen
         fullScreen = false;
         width = null;
         height = null;
+        UI.CanvasFrame.ScreenResized();
         neverSleep = false;
     }
 }

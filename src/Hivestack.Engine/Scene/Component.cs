@@ -24,11 +24,21 @@ public abstract class Component
     internal void Attach(GameObject owner)
     {
         gameObject = owner;
+        Roles = WalkRoles;
         if (this is IDrawHandler)
         {
             DrawHandlers.Add(this);
         }
     }
+
+    /// <summary>
+    /// Bits that let a walk of the tree pass over an object whose components it has no use for
+    /// without testing each one's type; each layer that walks the tree gives its own kinds theirs.
+    /// </summary>
+    internal virtual int WalkRoles => 0;
+
+    /// <summary>This component's <see cref="WalkRoles"/>, kept from when it was attached so a walk reads a field.</summary>
+    internal int Roles { get; private set; }
 
     internal virtual void MarkDestroyed()
     {

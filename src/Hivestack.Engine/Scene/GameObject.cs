@@ -42,6 +42,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The <see cref="Component.WalkRoles"/> of every component, together.</summary>
+    internal int ComponentRoles { get; private set; }
+
     public void SetActive(bool value)
     {
         if (ActiveSelf == value || IsDestroyed)
@@ -172,7 +175,14 @@ public sealed class GameObject
         }
         component.HandleDestroy();
         component.MarkDestroyed();
-        component.GameObject.components.Remove(component);
+        var owner = component.GameObject;
+        owner.components.Remove(component);
+        var roles = 0;
+        for (var i = 0; i < owner.components.Count; i++)
+        {
+            roles |= owner.components[i].Roles;
+        }
+        owner.ComponentRoles = roles;
     }
 
     public override string ToString() => Name;
@@ -214,6 +224,7 @@ public sealed class GameObject
         }
         component.Attach(this);
         components.Add(component);
+        ComponentRoles |= component.Roles;
         if (activeInHierarchy)
         {
             component.HandleActivated();

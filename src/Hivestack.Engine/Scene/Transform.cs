@@ -32,6 +32,9 @@ public class Transform : Component
     // on the first read after a change, as the stale flags say. A transform whose world
     // values are stale always has stale children, so invalidation stops there.
     private int stale = ALL_STALE;
+
+    // Beside the flags, so a draw cache that checks both reads one line of memory.
+    private int worldVersion;
     private Quaternion localRotation;
     private Matrix4x4 localMatrix;
     private Matrix4x4 worldMatrix;
@@ -111,6 +114,19 @@ public class Transform : Component
             return localRotation;
         }
         set => LocalEulerAngles = QuaternionToEuler(value);
+    }
+
+    /// <summary>Moves on each time the world values are computed again, so a cache of something made from them knows when it is out of date.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if ((stale & WORLD_STALE) != 0)
+            {
+                RefreshWorld();
+            }
+            return worldVersion;
+        }
     }
 
     /// <summary>The object's matrix in world space (row vectors, as System.Numerics uses).</summary>
@@ -398,9 +414,14 @@ public class Transform : Component
     {
         if ((stale & LOCAL_MATRIX_STALE) != 0)
         {
-            localMatrix = Matrix4x4.CreateScale(localScale)
-                * Matrix4x4.CreateFromQuaternion(LocalRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
+            // Scale, then rotation, then translation, written out: the rotation's rows scaled, the position as the last row.
+            var r = Matrix4x4.CreateFromQuaternion(LocalRotation);
+            var s = localScale;
+            localMatrix = new Matrix4x4(
+                r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0,
+                r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0,
+                r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0,
+                localPosition.X, localPosition.Y, localPosition.Z, 1);
             stale &= ~LOCAL_MATRIX_STALE;
         }
         var parent = Parent;
@@ -419,6 +440,7 @@ public class Transform : Component
             worldPosition = Vector3.Transform(localPosition, parent.worldMatrix);
         }
         stale = (stale & ~WORLD_STALE) | INVERSE_STALE;
+        worldVersion++;
         worldComputations++;
     }
 

@@ -12,25 +12,39 @@ public readonly record struct CanvasFrame(Vector2 Origin, float Scale, int Versi
     public const float REFERENCE_WIDTH = 750;
     public const float REFERENCE_HEIGHT = 1334;
 
+    // Read for every rectangle's layout, so the fitted frame lives in one object on the thread,
+    // fitted again only after the screen's size was set to another.
     [ThreadStatic]
-    private static CanvasFrame? current;
+    private static Fitted? current;
 
     public static Vector2 ReferenceSize => new(REFERENCE_WIDTH, REFERENCE_HEIGHT);
 
-    public static CanvasFrame Current
+    public static CanvasFrame Current => current is { Stale: false } fitted ? fitted.Frame : Refit();
+
+    /// <summary>The screen's size was set to another: the next read fits the canvas again.</summary>
+    internal static void ScreenResized()
     {
-        get
+        if (current is { } fitted)
         {
-            var width = Screen.Width;
-            var height = Screen.Height;
-            if (current is { } frame && frame.ScreenWidth == width && frame.ScreenHeight == height)
-            {
-                return frame;
-            }
-            var fitted = Fit(width, height, current is { } previous ? previous.Version + 1 : 0);
-            current = fitted;
-            return fitted;
+            fitted.Stale = true;
         }
+    }
+
+    private static CanvasFrame Refit()
+    {
+        var width = Screen.Width;
+        var height = Screen.Height;
+        var fitted = current;
+        if (fitted is null)
+        {
+            current = fitted = new Fitted { Frame = Fit(width, height, 0) };
+        }
+        else if (fitted.Frame.ScreenWidth != width || fitted.Frame.ScreenHeight != height)
+        {
+            fitted.Frame = Fit(width, height, fitted.Frame.Version + 1);
+        }
+        fitted.Stale = false;
+        return fitted.Frame;
     }
 
     /// <summary>Screen pixels to reference canvas units.</summary>
@@ -39,6 +53,12 @@ public readonly record struct CanvasFrame(Vector2 Origin, float Scale, int Versi
     public Vector2 ToScreen(Vector2 canvas) => Origin + canvas * Scale;
 
     public static void Reset() => current = null;
+
+    private sealed class Fitted
+    {
+        public CanvasFrame Frame;
+        public bool Stale;
+    }
 
     private static CanvasFrame Fit(int width, int height, int version)
     {

@@ -9,6 +9,8 @@ namespace Hivestack.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
+    internal override int WalkRoles => UiRoot.GROUP_OR_MASK_ROLE;
+
     public float Alpha { get; set; } = 1;
 
     public bool BlocksRaycasts { get; set; } = true;

@@ -10,6 +10,8 @@ namespace Hivestack.Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    internal override int WalkRoles => UiRoot.GRAPHIC_ROLE;
+
     public Color Color { get; set; } = Color.White;
 
     public bool RaycastTarget { get; set; } = true;

@@ -8,5 +8,7 @@ namespace Hivestack.Engine.UI;
 /// </summary>
 public sealed class RectMask : Component
 {
+    internal override int WalkRoles => UiRoot.GROUP_OR_MASK_ROLE;
+
     public bool Enabled { get; set; } = true;
 }

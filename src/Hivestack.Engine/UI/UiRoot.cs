@@ -18,6 +18,12 @@ public sealed class UiRoot : Behaviour, IDrawHandler
     /// <summary>How far, in screen pixels, a press moves before it becomes a drag.</summary>
     public const float DRAG_THRESHOLD = 8;
 
+    /// <summary>The walk role of graphics, which draw and take the pointer.</summary>
+    internal const int GRAPHIC_ROLE = 1;
+
+    /// <summary>The walk role of canvas groups and masks, which change how an object's subtree draws and takes the pointer.</summary>
+    internal const int GROUP_OR_MASK_ROLE = 2;
+
     [ThreadStatic]
     private static UiRoot? current;
 
@@ -245,8 +251,9 @@ public sealed class UiRoot : Behaviour, IDrawHandler
             return null;
         }
         var components = gameObject.Components;
+        var roles = gameObject.ComponentRoles;
         var clips = false;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; (roles & GROUP_OR_MASK_ROLE) != 0 && i < components.Count; i++)
         {
             switch (components[i])
             {
@@ -270,9 +277,9 @@ public sealed class UiRoot : Behaviour, IDrawHandler
                 return hit;
             }
         }
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; (roles & GRAPHIC_ROLE) != 0 && i < components.Count; i++)
         {
-            if (components[i] is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled && rect.ContainsScreenPoint(point))
+            if ((components[i].Roles & GRAPHIC_ROLE) != 0 && ((Graphic)components[i]) is { RaycastTarget: true, IsActiveAndEnabled: true } && rect.ContainsScreenPoint(point))
             {
                 return gameObject;
             }
@@ -288,8 +295,9 @@ public sealed class UiRoot : Behaviour, IDrawHandler
             return;
         }
         var components = gameObject.Components;
+        var roles = gameObject.ComponentRoles;
         var clip = false;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; (roles & GROUP_OR_MASK_ROLE) != 0 && i < components.Count; i++)
         {
             switch (components[i])
             {
@@ -310,9 +318,9 @@ public sealed class UiRoot : Behaviour, IDrawHandler
             }
             return;
         }
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; (roles & GRAPHIC_ROLE) != 0 && i < components.Count; i++)
         {
-            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
+            if ((components[i].Roles & GRAPHIC_ROLE) != 0 && ((Graphic)components[i]) is { IsActiveAndEnabled: true } graphic)
             {
                 graphic.Render(list, alpha);
             }

@@ -14,13 +14,14 @@ public sealed class AnimatorTests : IDisposable
     private readonly UiHost ui = new();
     private readonly Animator animator;
     private readonly Transform panel;
+    private readonly AnimatorController controller;
 
     public AnimatorTests()
     {
         var door = UiObject.Create("Door", UiRoot.Layer(UiLayer.Normal));
         panel = UiObject.Create("Panel", door.Transform).Transform;
         panel.GameObject.AddComponent<Image>();
-        var controller = new AnimatorController()
+        controller = new AnimatorController()
             .State(new AnimationClip("Idle", loop: true).Track("Panel", AnimatedProperty.PositionY, new Keyframe(0, 0), new Keyframe(1, 0)))
             .State(new AnimationClip("Open")
                 .Track("Panel", AnimatedProperty.ScaleX, new Keyframe(0, 1), new Keyframe(0.5f, 0))
@@ -65,6 +66,20 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal("Idle", animator.CurrentState);
         Step(10);
         Assert.Equal("Idle", animator.CurrentState);
+    }
+
+    [Fact]
+    public void AStateAndATransitionFromAnyStateAddedWhileRunningAreEnteredOnceNotEveryFrame()
+    {
+        Step(2);
+        controller.State(new AnimationClip("Stuck", loop: true).Track("Panel", AnimatedProperty.PositionX, new Keyframe(0, 0), new Keyframe(1, 10)))
+            .Transition(null, "Stuck", new AnimatorCondition("stuck", ConditionKind.IsTrue));
+        animator.SetBool("stuck", true);
+        Step(1);
+        Assert.Equal("Stuck", animator.CurrentState);
+        Step(3);
+        Assert.Equal(0.3f, animator.StateTime, 3);
+        Assert.Equal(3, panel.LocalPosition.X, 2);
     }
 
     [Fact]

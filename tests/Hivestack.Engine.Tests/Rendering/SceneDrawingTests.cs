@@ -178,6 +178,219 @@ public sealed class SceneDrawingTests : IDisposable
         Assert.Equal(2, ui.Host.Renderer.LastMeshCount);
     }
 
+    public static TheoryData<string> ChangesAfterAMeshWasDrawn =>
+    [
+        "moves", "its parent moves", "its parent turns", "is scaled", "is hidden",
+        "is disabled", "is destroyed",
+        "changes colour", "is given another material", "its material is cut", "is textured", "is unlit",
+        "changes its mesh", "is resized in its object", "moves to a layer the camera leaves out",
+        "the camera turns away", "the camera turns away and back", "the camera shows another in its place for a frame",
+    ];
+
+    /// <summary>A mesh's draw command is kept from frame to frame: after any change it is drawn as a fresh command would draw it, or not at all.</summary>
+    [Theory]
+    [MemberData(nameof(ChangesAfterAMeshWasDrawn))]
+    public void AMeshDrawnBeforeIsDrawnAsItIsNowAfterAChange(string change)
+    {
+        var camera = MakeCamera();
+        var parent = new GameObject("Parent");
+        var box = Box("Box", 0);
+        box.Transform.SetParent(parent.Transform);
+        var still = Box("Still", 0);
+        still.Transform.Position = new Vector3(0.5f, 0.5f, 0);
+        ui.Step();
+        ui.Step();
+        Assert.Equal(["Box", "Still"], MeshNames(0));
+
+        var shown = true;
+        string[] others = ["Still"];
+        switch (change)
+        {
+            case "moves":
+                box.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 1);
+                break;
+            case "its parent moves":
+                parent.Transform.Position = new Vector3(-0.5f, 0.4f, 0);
+                break;
+            case "its parent turns":
+                parent.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+                break;
+            case "is scaled":
+                box.Transform.LocalScale = new Vector3(2, 1, 1);
+                break;
+            case "is hidden":
+                box.GameObject.SetActive(false);
+                shown = false;
+                break;
+            case "is disabled":
+                box.Enabled = false;
+                shown = false;
+                break;
+            case "is destroyed":
+                GameObject.Destroy(box.GameObject);
+                shown = false;
+                break;
+            case "changes colour":
+                box.Color = box.Color with { G = 0.9f };
+                break;
+            case "is given another material":
+                box.Material = new Material { Color = box.Color with { B = 0.1f }, Lit = false };
+                break;
+            case "its material is cut":
+                box.Material.SetVector(Material.PLANE_POSITION, new Vector4(0, 0.1f, 0, 1));
+                break;
+            case "is textured":
+                box.Texture = new Sprite("Textures/Crate", 8, 8);
+                break;
+            case "is unlit":
+                box.Lit = false;
+                break;
+            case "changes its mesh":
+                box.Mesh = PrimitiveMesh.Sphere;
+                break;
+            case "is resized in its object":
+                box.MeshSize = new Vector3(1, 2, 1);
+                box.MeshOffset = new Vector3(0, 1, 0);
+                break;
+            case "moves to a layer the camera leaves out":
+                box.GameObject.Layer = Layers.UI_MODEL;
+                shown = false;
+                break;
+            case "the camera turns away":
+                camera.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+                shown = false;
+                others = [];
+                break;
+            case "the camera turns away and back":
+                camera.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+                ui.Step();
+                Assert.Empty(MeshNames(0));
+                camera.Transform.LocalEulerAngles = Vector3.Zero;
+                break;
+            case "the camera shows another in its place for a frame":
+                // The view is about 3.2 units across here: each box is off it while the camera is over the other.
+                still.Transform.Position = new Vector3(4, 0, 0);
+                ui.Step();
+                camera.Transform.Position = new Vector3(4, 0, 10);
+                ui.Step();
+                Assert.Equal(["Still"], MeshNames(0));
+                camera.Transform.Position = new Vector3(0, 0, 10);
+                others = [];
+                break;
+            default:
+                throw new ArgumentException(change, nameof(change));
+        }
+        ui.Step();
+
+        Assert.Equal(shown ? ["Box", .. others] : others, MeshNames(0));
+        if (shown)
+        {
+            var drawn = Scene.Meshes(Scene.Passes[0])[0];
+            var cut = float.IsPositiveInfinity(box.Material.CutHeight) ? box.Material.CutHeight : (box.Material.CutHeight - box.MeshOffset.Y) / box.MeshSize.Y;
+            Assert.Equal(new MeshItem(box.Mesh, drawn.World, box.Color, box.Texture, box.Lit, cut), drawn);
+            var world = Matrix4x4.CreateScale(box.MeshSize) * Matrix4x4.CreateTranslation(box.MeshOffset) * box.Transform.LocalToWorld;
+            Assert.True(Near(world, drawn.World), $"drawn at {drawn.World}, the object is at {world}");
+        }
+    }
+
+    public static TheoryData<string> ChangesAfterABillboardWasDrawn =>
+    [
+        "moves", "its parent moves", "is scaled", "changes colour", "is resized", "changes its sprite", "is flipped",
+        "stops facing the camera", "is hidden", "turns clear", "the camera moves", "the camera rolls",
+    ];
+
+    /// <summary>A billboard's quad is kept from frame to frame too: after any change it is the quad a fresh one would be.</summary>
+    [Theory]
+    [MemberData(nameof(ChangesAfterABillboardWasDrawn))]
+    public void ABillboardDrawnBeforeIsDrawnAsItIsNowAfterAChange(string change)
+    {
+        var camera = MakeCamera();
+        var parent = new GameObject("Parent");
+        var bee = Billboard("Bee", 0, new Vector3(0.2f, 0.1f, 0));
+        bee.Transform.SetParent(parent.Transform);
+        ui.Step();
+        ui.Step();
+        var shown = true;
+        switch (change)
+        {
+            case "moves":
+                bee.Transform.LocalPosition = new Vector3(-0.4f, 0.3f, 1);
+                break;
+            case "its parent moves":
+                parent.Transform.Position = new Vector3(0.5f, -0.5f, 0);
+                break;
+            case "is scaled":
+                parent.Transform.LocalScale = new Vector3(2, 3, 1);
+                break;
+            case "changes colour":
+                bee.Color = new Color(1, 0.5f, 0.25f, 0.5f);
+                break;
+            case "is resized":
+                bee.Size = new Vector2(2, 0.5f);
+                break;
+            case "changes its sprite":
+                bee.Sprite = new Sprite("Sprites/Bee", 16, 16);
+                break;
+            case "is flipped":
+                bee.FlipX = true;
+                break;
+            case "stops facing the camera":
+                bee.Transform.LocalEulerAngles = new Vector3(0, 40, 0);
+                bee.FaceCamera = false;
+                break;
+            case "is hidden":
+                bee.GameObject.SetActive(false);
+                shown = false;
+                break;
+            case "turns clear":
+                bee.Color = Color.Clear;
+                shown = false;
+                break;
+            case "the camera moves":
+                camera.Transform.Position = new Vector3(1, 0.5f, 6);
+                break;
+            case "the camera rolls":
+                camera.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+                break;
+            default:
+                throw new ArgumentException(change, nameof(change));
+        }
+        ui.Step();
+
+        Assert.Equal(shown ? 1 : 0, Scene.AllBillboards.Count);
+        if (!shown)
+        {
+            return;
+        }
+        var view = camera.View;
+        var centre = bee.Transform.Position;
+        var scale = bee.Transform.LossyScale;
+        var (right, up) = bee.FaceCamera
+            ? (view.Right * (bee.Size.X * scale.X / 2), view.Up * (bee.Size.Y * scale.Y / 2))
+            : (Vector3.TransformNormal(new Vector3(bee.Size.X / 2, 0, 0), bee.Transform.LocalToWorld), Vector3.TransformNormal(new Vector3(0, bee.Size.Y / 2, 0), bee.Transform.LocalToWorld));
+        var drawn = Scene.AllBillboards[0];
+        Assert.Equal((bee.Sprite, bee.Color, bee.FlipX), (drawn.Sprite, drawn.Color, drawn.FlipX));
+        Assert.True(Vector3.Distance(centre, drawn.Centre) < 1e-4f, $"drawn at {drawn.Centre}, the object is at {centre}");
+        Assert.True(Vector3.Distance(right, drawn.HalfRight) < 1e-4f && Vector3.Distance(up, drawn.HalfUp) < 1e-4f,
+            $"drawn {drawn.HalfRight} by {drawn.HalfUp}, should be {right} by {up}");
+        Assert.Equal(view.Depth(centre), drawn.Depth, 4);
+    }
+
+    private static bool Near(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                if (MathF.Abs(a[row, column] - b[row, column]) > 1e-4f)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
     [Fact]
     public void ASceneTextStandsCentredOnItsPointOneLineUnderAnotherAndShrinksWithDistance()
     {
