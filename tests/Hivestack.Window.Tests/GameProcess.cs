@@ -114,13 +114,15 @@ internal sealed class GameProcess : IDisposable
         return true;
     }
 
+    /// <summary>The build, without the test run's own output: other tests write their screenshots there while this copies.</summary>
     private static void CopyFolder(string from, string to)
     {
-        foreach (var directory in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+        bool IsOutput(string path) => Path.GetRelativePath(from, path).Split(Path.DirectorySeparatorChar)[0] == "TestResults";
+        foreach (var directory in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories).Where(d => !IsOutput(d)))
         {
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, directory)));
         }
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories).Where(f => !IsOutput(f)))
         {
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
         }

@@ -28,8 +28,11 @@ public sealed class WindowShapeScreenTests(ITestOutputHelper output)
             ["--size", shape, "--frames", "240", "--screenshot", shot, .. arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)]))
         {
             // Above the window, so no tooltip stays open under the pointer the screen starts with in its middle.
-            var window = Xdotool.FindWindow(game.Id, "Hivestack", timeout);
-            Xdotool.Run(window, "mousemove", "--window", "%W", "10", "-10");
+            // A game that drew its 240 frames before the search saw its window has closed already.
+            if (Xdotool.FindWindowWhileRunning(game, "Hivestack", timeout) is { } window)
+            {
+                Xdotool.TryRun(window, "mousemove", "--window", "%W", "10", "-10");
+            }
             Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
             Assert.DoesNotContain("[ERROR]", game.ReadLog());
         }

@@ -6,6 +6,31 @@ namespace Hivestack.Window.Tests;
 /// <summary>Drives windows of the display through the xdotool command.</summary>
 internal static class Xdotool
 {
+    /// <summary>
+    /// Waits until the game has a window with the title and returns its id, or null when the game ended
+    /// first (a counted run can close before a busy machine lets the search see its window).
+    /// </summary>
+    public static ulong? FindWindowWhileRunning(GameProcess game, string title, TimeSpan timeout)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < timeout)
+        {
+            var (code, output) = Run("search", "--all", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", title);
+            var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (code == 0 && ulong.TryParse(first, out var id))
+            {
+                return id;
+            }
+            if (game.HasExited)
+            {
+                return null;
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"No window titled '{title}' appeared within {timeout.TotalSeconds:F0} s while the game ran.\n{game.Describe()}");
+        return null;
+    }
+
     /// <summary>Waits until the process has a window with the title and returns its id.</summary>
     public static ulong FindWindow(int pid, string title, TimeSpan timeout)
     {
@@ -68,6 +93,10 @@ internal static class Xdotool
         var id = output.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("xwininfo: Window id: 0x", StringComparison.Ordinal))["xwininfo: Window id: 0x".Length..].Split(' ')[0];
         return ulong.Parse(id, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Runs an xdotool command on a window that may have closed already; whether it ran.</summary>
+    public static bool TryRun(ulong window, params string[] arguments) =>
+        Run([.. arguments.Select(a => a == "%W" ? window.ToString(System.Globalization.CultureInfo.InvariantCulture) : a)]).Code == 0;
 
     public static string Run(ulong window, params string[] arguments)
     {
