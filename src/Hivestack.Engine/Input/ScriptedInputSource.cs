@@ -5,8 +5,10 @@ namespace Hivestack.Engine.Input;
 /// <summary>
 /// The headless host's input: tests move the pointer, press and release, and each call
 /// queues the event a device would send, so several calls between two frames arrive as a
-/// burst in one frame. What is held stays held until changed. The pointer is always over
-/// the content area, at the origin until moved. Wheel turns made before the first frame
+/// burst in one frame. What is held stays held until changed. The pointer is outside the
+/// content area until a test first moves, presses or turns the wheel (then at the origin
+/// until moved), as a mouse that has not come over the window: nothing is hovered until then,
+/// and the UI does not look for what is under a pointer no one put there. Wheel turns made before the first frame
 /// are not reported, as a wheel read for the first time has nothing to count from.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
@@ -15,7 +17,6 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly bool[] buttons = new bool[3];
     private readonly bool[] keys = new bool[(int)Key.Count];
     private bool polled;
-    private bool pointerReported;
 
     public Vector2 Position { get; private set; }
 
@@ -84,19 +85,13 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void Poll(InputEventBuffer events)
     {
-        if (!pointerReported)
-        {
-            events.Add(InputEvent.Move(Position));
-        }
         polled = true;
-        pointerReported = true;
         events.AddRange(queue.AsSpan());
         queue.Clear();
     }
 
     private void Queue(in InputEvent e)
     {
-        pointerReported |= e.IsPointer;
         queue.Add(e);
     }
 }
