@@ -1,3 +1,4 @@
+using Hivestack.Engine.Desktop;
 using Xunit;
 using Xunit.Abstractions;
 using static Hivestack.Window.Tests.Palette;
@@ -24,17 +25,28 @@ public sealed class WindowShapeScreenTests(ITestOutputHelper output)
     public void Every_screen_fits_the_window_with_its_pieces_in_place(string screen, string shape, string arguments)
     {
         var shot = Screenshots.PathFor($"shape-{screen}-{shape}");
-        using (var game = GameProcess.StartGame(GameProcess.NewHome(),
-            ["--size", shape, "--frames", "240", "--screenshot", shot, .. arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)]))
+        for (var attempt = 1; ; attempt++)
         {
+            using var game = GameProcess.StartGame(GameProcess.NewHome(),
+                ["--size", shape, "--frames", "240", "--screenshot", shot, .. arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
             // Above the window, so no tooltip stays open under the pointer the screen starts with in its middle.
             // A game that drew its 240 frames before the search saw its window has closed already.
             if (Xdotool.FindWindowWhileRunning(game, "Hivestack", timeout) is { } window)
             {
                 Xdotool.TryRun(window, "mousemove", "--window", "%W", "10", "-10");
             }
-            Assert.True(game.WaitForExit(timeout) == 0, game.Describe());
+            var code = game.WaitForExit(timeout);
+            // On a machine with every core busy the test's virtual display has, rarely, refused the game's
+            // connection: SDL then falls back to its offscreen driver and the game rightly exits with 5.
+            // That is the display's fault, not the game's, so the run is made again.
+            if (code == DesktopHost.EXIT_NO_DISPLAY && attempt < 3 && game.ReadLog().Contains("Video driver: offscreen", StringComparison.Ordinal))
+            {
+                output.WriteLine($"Attempt {attempt}: the display refused the game's connection; starting it again.");
+                continue;
+            }
+            Assert.True(code == 0, game.Describe());
             Assert.DoesNotContain("[ERROR]", game.ReadLog());
+            break;
         }
         output.WriteLine($"Screenshot: {shot}");
         var image = PngImage.Load(shot);
