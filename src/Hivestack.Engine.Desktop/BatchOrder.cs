@@ -14,6 +14,9 @@ internal sealed class BatchOrder
     /// <summary>How many commands a run looks ahead for more of its texture: bounds the work a frame does.</summary>
     public const int LOOK_AHEAD = 48;
 
+    /// <summary>The area of a command that may touch anything, such as a turned one: it overlaps every other.</summary>
+    public static readonly RectF Everywhere = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+
     private int[] next = new int[256];
     private int[] skipped = new int[LOOK_AHEAD];
 

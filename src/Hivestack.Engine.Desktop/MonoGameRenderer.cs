@@ -26,8 +26,7 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly BatchOrder batchOrderer = new();
     private readonly List<DrawCommand> ordered = [];
-    private readonly Dictionary<Texture2D, int> textureKeys = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, int> fontKeys = new(StringComparer.Ordinal);
+    private readonly BatchKeys batchKeys = new();
     private int[] batchTextures = new int[256];
     private RectF[] batchBounds = new RectF[256];
     private int[] batchOrder = new int[256];
@@ -164,24 +163,24 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
     /// <summary>Which texture a command draws from (as a key) and all it may touch on screen; a turned command may touch anything.</summary>
     private (int Texture, RectF Bounds) TextureAndBounds(GraphicsDevice graphicsDevice, Texture2D white, in DrawCommand command)
     {
-        var everywhere = new RectF(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+        var everywhere = BatchOrder.Everywhere;
         switch (command.Kind)
         {
             case DrawCommandKind.FillRect:
-                return (TextureKey(white), command.Rotation != 0 ? everywhere : command.Rect);
+                return (batchKeys.Of(white), command.Rotation != 0 ? everywhere : command.Rect);
             case DrawCommandKind.Sprite or DrawCommandKind.NineSlice:
                 if (command.Sprite is null || atlas.Get(graphicsDevice, command.Sprite) is not var (texture, _))
                 {
                     return (-1, default);
                 }
-                return (TextureKey(texture), command.Rotation != 0 ? everywhere : command.Rect);
+                return (batchKeys.Of(texture), command.Rotation != 0 ? everywhere : command.Rect);
             default:
                 if (command.Chars.IsEmpty || command.FontPath is null || command.Color.A <= 0
                     || fonts.Get(command.FontPath, command.FontSize, out var scale) is not { } font)
                 {
                     return (-1, default);
                 }
-                var key = FontKey(command.FontPath);
+                var key = batchKeys.OfFont(command.FontPath);
                 if (command.Rotation != 0)
                 {
                     return (key, everywhere);
@@ -200,26 +199,6 @@ internal sealed class MonoGameRenderer(ContentArea area, IResourceProvider resou
                 var height = MathF.Max(size.Y, font.LineHeight * scale);
                 return (key, new RectF(x - reach, rect.Y - reach, size.X + (2 * reach), height + (2 * reach)));
         }
-    }
-
-    private int TextureKey(Texture2D texture)
-    {
-        if (!textureKeys.TryGetValue(texture, out var key))
-        {
-            key = textureKeys.Count + fontKeys.Count;
-            textureKeys[texture] = key;
-        }
-        return key;
-    }
-
-    private int FontKey(string fontPath)
-    {
-        if (!fontKeys.TryGetValue(fontPath, out var key))
-        {
-            key = textureKeys.Count + fontKeys.Count;
-            fontKeys[fontPath] = key;
-        }
-        return key;
     }
 
     /// <summary>Draws the last frame into the window's back buffer, centred between bars of <see cref="Screen.BarColor"/>.</summary>

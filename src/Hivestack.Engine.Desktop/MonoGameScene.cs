@@ -32,7 +32,7 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
     private readonly RasterizerState solid = new() { CullMode = CullMode.CullClockwiseFace, ScissorTestEnable = true };
     private readonly RasterizerState twoSided = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly BatchOrder billboardOrderer = new();
-    private readonly Dictionary<Texture2D, int> textureKeys = new(ReferenceEqualityComparer.Instance);
+    private readonly BatchKeys billboardTextureKeys = new();
     private Texture2D?[] billboardTextures = new Texture2D?[128];
     private int[] billboardKeys = new int[128];
     private RectF[] billboardBounds = new RectF[128];
@@ -320,7 +320,7 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
             ref readonly var item = ref billboards[i];
             var texture = item.Sprite is null ? white : textures.Get(graphics, item.Sprite);
             billboardTextures[i] = texture;
-            billboardKeys[i] = texture is null ? -1 : TextureKey(texture);
+            billboardKeys[i] = texture is null ? -1 : billboardTextureKeys.Of(texture);
             billboardBounds[i] = texture is null ? default : ScreenBounds(item, viewProjection);
         }
         billboardOrderer.Build(billboardKeys.AsSpan(0, count), billboardBounds.AsSpan(0, count), billboardOrder.AsSpan(0, count));
@@ -358,7 +358,7 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
             var clip = Vector4.Transform(new Vector4(p.X, p.Y, p.Z, 1), viewProjection);
             if (clip.W <= 1e-5f)
             {
-                return new RectF(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+                return BatchOrder.Everywhere;
             }
             var x = clip.X / clip.W;
             var y = clip.Y / clip.W;
@@ -368,16 +368,6 @@ internal sealed class MonoGameScene(IResourceProvider resources) : IDisposable
             bottom = MathF.Max(bottom, y);
         }
         return new RectF(left, top, right - left, bottom - top);
-    }
-
-    private int TextureKey(Texture2D texture)
-    {
-        if (!textureKeys.TryGetValue(texture, out var key))
-        {
-            key = textureKeys.Count;
-            textureKeys[texture] = key;
-        }
-        return key;
     }
 
     private void AddQuad(int index, in BillboardItem item)
