@@ -15,9 +15,7 @@ internal static class Xdotool
         var waited = Stopwatch.StartNew();
         while (waited.Elapsed < timeout)
         {
-            var (code, output) = Run("search", "--all", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", title);
-            var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-            if (code == 0 && ulong.TryParse(first, out var id))
+            if (Search(game.Id, title) is { } id)
             {
                 return id;
             }
@@ -37,9 +35,7 @@ internal static class Xdotool
         var waited = Stopwatch.StartNew();
         while (waited.Elapsed < timeout)
         {
-            var (code, output) = Run("search", "--all", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", title);
-            var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-            if (code == 0 && ulong.TryParse(first, out var id))
+            if (Search(pid, title) is { } id)
             {
                 return id;
             }
@@ -47,6 +43,14 @@ internal static class Xdotool
         }
         Assert.Fail($"No window titled '{title}' of process {pid} appeared within {timeout.TotalSeconds:F0} s.");
         return 0;
+    }
+
+    /// <summary>The first shown window of the process with the title, if it has one now.</summary>
+    private static ulong? Search(int pid, string title)
+    {
+        var (code, output) = Run("search", "--all", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", title);
+        var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        return code == 0 && ulong.TryParse(first, out var id) ? id : null;
     }
 
     /// <summary>
@@ -95,15 +99,18 @@ internal static class Xdotool
     }
 
     /// <summary>Runs an xdotool command on a window that may have closed already; whether it ran.</summary>
-    public static bool TryRun(ulong window, params string[] arguments) =>
-        Run([.. arguments.Select(a => a == "%W" ? window.ToString(System.Globalization.CultureInfo.InvariantCulture) : a)]).Code == 0;
+    public static bool TryRun(ulong window, params string[] arguments) => Run(On(window, arguments)).Code == 0;
 
     public static string Run(ulong window, params string[] arguments)
     {
-        var (code, output) = Run([.. arguments.Select(a => a == "%W" ? window.ToString(System.Globalization.CultureInfo.InvariantCulture) : a)]);
+        var (code, output) = Run(On(window, arguments));
         Assert.True(code == 0, $"xdotool {string.Join(' ', arguments)} failed ({code}): {output}");
         return output;
     }
+
+    /// <summary>The arguments with %W standing for the window.</summary>
+    private static string[] On(ulong window, string[] arguments) =>
+        [.. arguments.Select(a => a == "%W" ? window.ToString(System.Globalization.CultureInfo.InvariantCulture) : a)];
 
     private static (int Code, string Output) Run(params string[] arguments)
     {
